@@ -1,0 +1,1 @@
+namespace Stoneline.Game; public static class Placeholder {}

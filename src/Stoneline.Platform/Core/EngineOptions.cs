@@ -1,0 +1,13 @@
+namespace Stoneline.Platform;
+
+/// <summary>How an engine is set up: the run's seed, save folder and screen size.</summary>
+public sealed class EngineOptions
+{
+    public int Seed { get; init; }
+    /// <summary>Folder of the settings store; null keeps the store in memory only.</summary>
+    public string? SaveDirectory { get; init; }
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+    /// <summary>Most fixed steps one frame may run, so a stall does not snowball.</summary>
+    public int MaxFixedStepsPerFrame { get; init; } = 8;
+}
