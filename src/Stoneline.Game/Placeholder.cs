@@ -1,1 +1,0 @@
-namespace Stoneline.Game; public static class Placeholder {}

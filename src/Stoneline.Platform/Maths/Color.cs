@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Stoneline.Platform;
+
+/// <summary>A colour as four floats from 0 to 1: red, green, blue, alpha.</summary>
+public readonly record struct Color(float R, float G, float B, float A = 1f)
+{
+    public static readonly Color White = new(1, 1, 1);
+    public static readonly Color Black = new(0, 0, 0);
+    public static readonly Color Red = new(1, 0, 0);
+    public static readonly Color Green = new(0, 1, 0);
+    public static readonly Color Blue = new(0, 0, 1);
+    public static readonly Color Grey = new(0.5f, 0.5f, 0.5f);
+    public static readonly Color Yellow = new(1, 0.92f, 0.016f);
+    public static readonly Color Clear = new(0, 0, 0, 0);
+
+    public static Color Lerp(Color a, Color b, float t)
+    {
+        t = Mathf.Clamp01(t);
+        return LerpUnclamped(a, b, t);
+    }
+
+    public static Color LerpUnclamped(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+
+    public Color WithAlpha(float a) => this with { A = a };
+
+    /// <summary>From 0-255 channels, as colours are often written down.</summary>
+    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    public Vector4 ToVector4() => new(R, G, B, A);
+    public static Color FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+}
