@@ -185,8 +185,12 @@ public sealed class Engine : IDisposable
         CallbackFailed?.Invoke(ex);
     }
 
+    /// <summary>Set by <see cref="Dispose"/>; the scene objects of a disposed engine count as destroyed.</summary>
+    public bool IsDisposed { get; private set; }
+
     public void Dispose()
     {
+        IsDisposed = true;
         foreach (var s in systems)
             if (s is IDisposable d) d.Dispose();
         Log.Dispose();

@@ -39,7 +39,9 @@ public sealed class GameObject
     public bool IsTemplate { get; }
     internal Engine? Engine { get; private set; }
     public int Layer { get; set; }
-    public bool IsAlive { get; private set; } = true;
+    bool alive = true;
+    /// <summary>False once destroyed, and for every scene object of an engine that has been disposed.</summary>
+    public bool IsAlive => alive && (Engine == null || !Engine.IsDisposed);
     internal bool DestroyQueued { get; set; }
     internal bool KeepAcrossLoads { get; set; }
 
@@ -229,7 +231,7 @@ public sealed class GameObject
     public static void Destroy(GameObject? go, float delay = 0f)
     {
         if (go == null || !go.IsAlive) return;
-        if (go.IsTemplate) { go.IsAlive = false; return; }
+        if (go.IsTemplate) { go.alive = false; return; }
         go.Engine!.Registry.QueueDestroy(go, delay);
     }
 
@@ -252,7 +254,7 @@ public sealed class GameObject
             for (int i = 0; i < components.Count; i++) components[i].HierarchyDeactivated();
         }
         for (int i = 0; i < components.Count; i++) components[i].DestroyedWithObject();
-        IsAlive = false;
+        alive = false;
         Transform.SetParentOnDestroy();
         Engine!.Registry.Remove(this);
     }
