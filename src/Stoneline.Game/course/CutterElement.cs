@@ -1,0 +1,8 @@
+using Stoneline.Platform;
+
+namespace _Quorvel._Scripts.ElementRelated;
+
+/// <summary>A cutter: breaks an archer into pieces.</summary>
+public class CutterElement : Component
+{
+}

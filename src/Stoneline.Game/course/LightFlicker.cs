@@ -1,0 +1,9 @@
+using Stoneline.Platform;
+
+/// <summary>Makes a light flicker between two intensities.</summary>
+public class LightFlicker : Component
+{
+    public float minIntensity = 2f;
+    public float maxIntensity = 3f;
+    public Light light = null!;
+}

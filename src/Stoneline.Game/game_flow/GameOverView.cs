@@ -1,0 +1,9 @@
+using Stoneline.Platform;
+
+namespace _Quorvel._Scripts.ViewRelated;
+
+/// <summary>The fail screen; its one button tries the level again.</summary>
+public class GameOverView : Component
+{
+    public void OnRestartButtonPressed() => throw new NotImplementedException();
+}

@@ -1,0 +1,6 @@
+using Stoneline.Platform;
+
+/// <summary>Leaves the app when Escape goes down.</summary>
+public class Quit : Component
+{
+}
