@@ -62,7 +62,7 @@ public sealed class GameRun : IDisposable
     /// <summary>Whether the run should end now: time is up, the outcome is shown, or it failed.</summary>
     public bool ShouldStop(bool headless)
     {
-        if (Error != null) return true;
+        if (Error != null || Engine.QuitRequested) return true;
         double now = Engine.Clock.UnscaledTime;
         if (options.Seconds is double limit) return now >= limit - 1e-9;
         if (!headless) return false;

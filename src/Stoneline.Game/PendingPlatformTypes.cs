@@ -22,7 +22,7 @@ public struct RaycastHit { }
 
 public class Text : Component { }
 
-public class CanvasGroup : Component { }
+public class CanvasGroup : Component { public float alpha = 1f; }
 
 public class RectTransform : Component { }
 

@@ -56,6 +56,10 @@ public sealed class Engine : IDisposable
 
     public void MakeCurrent() => current = this;
 
+    /// <summary>Game code asked to leave; the runner stops after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>The system of type T, created and registered on first use.</summary>
     public T GetSystem<T>() where T : class, IEngineSystem, new()
     {
