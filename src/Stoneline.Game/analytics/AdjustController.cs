@@ -8,12 +8,33 @@ public class AdjustController : Component
 {
     public static AdjustController Instance = null!;
 
-    public void GameManager_GameStateChanged(GameState newState, GameState oldState) =>
-        throw new NotImplementedException();
+    protected override void Awake() => AnalyticsRelays.Claim(ref Instance, this);
 
-    public void OnLevelStart() => throw new NotImplementedException();
+    protected override void OnEnable()
+    {
+        if (!ReferenceEquals(Instance, this)) return;
+        GameController.GameStateChanged += GameManager_GameStateChanged;
+    }
 
-    public void OnLevelComplete() => throw new NotImplementedException();
+    protected override void OnDisable() => GameController.GameStateChanged -= GameManager_GameStateChanged;
 
-    public void OnLevelFail() => throw new NotImplementedException();
+    public void GameManager_GameStateChanged(GameState newState, GameState oldState)
+    {
+        switch (newState)
+        {
+            case GameState.LEVELSTART: OnLevelStart(); break;
+            case GameState.LEVELCOMPLET: OnLevelComplete(); break;
+            case GameState.LEVELFAIL: OnLevelFail(); break;
+        }
+    }
+
+    public void OnLevelStart()
+    {
+        Adjust.TrackEvent("LevelStart" + QVConstant.LoadedLevel);
+        Debug.Log("adjust start track");
+    }
+
+    public void OnLevelComplete() => Adjust.TrackEvent("LevelComplete" + QVConstant.LoadedLevel);
+
+    public void OnLevelFail() => Adjust.TrackEvent("LevelFail" + QVConstant.LoadedLevel);
 }

@@ -1,3 +1,4 @@
+using _Quorvel._Scripts.Analytics;
 using Stoneline.Platform;
 
 namespace Scripts.ControllerRelated;
@@ -7,9 +8,43 @@ public class FacebookController : Component
 {
     public static FacebookController Instance = null!;
 
-    public void FbStartLevel() => throw new NotImplementedException();
+    protected override void Awake()
+    {
+        AnalyticsRelays.Claim(ref Instance, this);
+        // A copy on its way out still activates the app, once.
+        ActivateApp();
+    }
 
-    public void FbLevelFail() => throw new NotImplementedException();
+    /// <summary>The host calls this when the app goes to or comes back from the background.</summary>
+    public void OnApplicationPause(bool pauseStatus)
+    {
+        if (!pauseStatus) ActivateApp();
+    }
 
-    public void FbLevelComplete() => throw new NotImplementedException();
+    static void ActivateApp()
+    {
+        if (Facebook.IsInitialized) Facebook.ActivateApp();
+        else Facebook.Init(Facebook.ActivateApp);
+    }
+
+    public void FbStartLevel()
+    {
+        Debug.Log("FbStartLevel");
+        Facebook.LogAppEvent("Level Start", null, LevelParameter());
+    }
+
+    public void FbLevelFail()
+    {
+        Debug.Log("FbLevelFail");
+        Facebook.LogAppEvent("Level Fail", null, LevelParameter());
+    }
+
+    public void FbLevelComplete()
+    {
+        Debug.Log("FbLevelComplete");
+        Facebook.LogAppEvent("Level Complete " + (AnalyticsRelays.SceneNumber + 1));
+    }
+
+    static Dictionary<string, object> LevelParameter() =>
+        new() { ["Level"] = (AnalyticsRelays.SceneNumber + 1).ToString() };
 }

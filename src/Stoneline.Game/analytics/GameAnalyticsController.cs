@@ -7,9 +7,18 @@ public class GameAnalyticsController : Component
 {
     public static GameAnalyticsController Instance = null!;
 
-    public void OnLevelStart() => throw new NotImplementedException();
+    protected override void Awake()
+    {
+        AnalyticsRelays.Claim(ref Instance, this);
+        GameAnalytics.Initialize();
+    }
 
-    public void OnLevelComplete() => throw new NotImplementedException();
+    public void OnLevelStart() => GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, Progression());
 
-    public void OnLevelFail() => throw new NotImplementedException();
+    public void OnLevelComplete() => GameAnalytics.NewProgressionEvent(ProgressionStatus.Complete, Progression());
+
+    public void OnLevelFail() => GameAnalytics.NewProgressionEvent(ProgressionStatus.Fail, Progression());
+
+    // The build index and a trailing 1, side by side: scene 2 is "Level21".
+    static string Progression() => "Level" + AnalyticsRelays.SceneNumber + "1";
 }

@@ -8,16 +8,47 @@ public class KordosAnalyticsController : Component
 {
     public static KordosAnalyticsController Instance = null!;
 
-    public void GameManager_GameStateChanged(GameState newState, GameState oldState) =>
-        throw new NotImplementedException();
+    protected override void Awake() => AnalyticsRelays.Claim(ref Instance, this);
 
-    public void OnLevelStart() => throw new NotImplementedException();
+    protected override void Start()
+    {
+        // A copy on its way out has nothing to report.
+        if (!ReferenceEquals(Instance, this)) return;
+        KordosAnalytics.HideDebugOverlay();
+        OnGameStart();
+    }
 
-    public void OnLevelComplete() => throw new NotImplementedException();
+    protected override void OnEnable()
+    {
+        if (!ReferenceEquals(Instance, this)) return;
+        GameController.GameStateChanged += GameManager_GameStateChanged;
+    }
 
-    public void OnLevelFail() => throw new NotImplementedException();
+    protected override void OnDisable() => GameController.GameStateChanged -= GameManager_GameStateChanged;
 
-    public void OnLevelRestart() => throw new NotImplementedException();
+    public void GameManager_GameStateChanged(GameState newState, GameState oldState)
+    {
+        switch (newState)
+        {
+            case GameState.LEVELSTART: OnLevelStart(); break;
+            case GameState.LEVELCOMPLET: OnLevelComplete(); break;
+            case GameState.LEVELFAIL: OnLevelFail(); break;
+        }
+    }
 
-    public void OnGameStart() => throw new NotImplementedException();
+    public void OnLevelStart()
+    {
+        int attempt = AnalyticsRelays.AttemptNumber();
+        int level = QVConstant.LoadedLevel;
+        Debug.Log(attempt + "start level kordo anlytics" + level);
+        KordosAnalytics.LevelStart(level, attempt);
+    }
+
+    public void OnLevelComplete() => KordosAnalytics.LevelComplete(QVConstant.LoadedLevel, AnalyticsRelays.AttemptNumber());
+
+    public void OnLevelFail() => KordosAnalytics.LevelFail(QVConstant.LoadedLevel, AnalyticsRelays.AttemptNumber());
+
+    public void OnLevelRestart() => KordosAnalytics.LevelRestart(QVConstant.LoadedLevel, AnalyticsRelays.AttemptNumber());
+
+    public void OnGameStart() => KordosAnalytics.GameStart();
 }
