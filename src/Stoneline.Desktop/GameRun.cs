@@ -28,6 +28,7 @@ public sealed class GameRun : IDisposable
             ScreenHeight = screenHeight,
         });
         if (options.LogFile != null) Engine.Log.WriteToFile(options.LogFile);
+        if (options.AnalyticsLog != null) Engine.GetSystem<AnalyticsLog>().Open(options.AnalyticsLog);
         if (script != null)
             this.script = new ScriptPlayer(script, ClickElement, line => Engine.Log.Write(line, LogKind.Warning));
         StonelineGame.Install(Engine, new LaunchSettings { TestLevel = options.Level, LevelFile = options.LevelFile });

@@ -1,14 +1,35 @@
+using _Quorvel._Scripts.Analytics;
 using Stoneline.Platform;
 
 namespace Stoneline.Game;
 
-/// <summary>Build index 0: reads the saved progress and loads the level.</summary>
+/// <summary>Build index 0: reads the saved progress and loads the level behind a loading screen.</summary>
 public static class StartupScene
 {
     public static void Build(LaunchSettings launch)
     {
+        // The relays live from the first frame and then across every scene load.
+        AnalyticsRelays.CreateIn();
+
         var root = new GameObject("Startup");
-        _ = root;
-        _ = launch;
+        root.SetActive(false);
+
+        var screen = new GameObject("LoadingScreen");
+        screen.Transform.SetParent(root.Transform);
+        var group = screen.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        screen.SetActive(false);
+
+        var icon = new GameObject("LoadingIcon");
+        icon.Transform.SetParent(screen.Transform);
+
+        var splash = root.AddComponent<SplashController>();
+        splash.loadingScreen = screen;
+        splash.loadingObj = icon;
+        splash.canvasGroup = group;
+        splash.testMode = launch.TestLevel.HasValue;
+        splash.testLevel = launch.TestLevel ?? 1;
+        root.AddComponent<Quit>();
+        root.SetActive(true);
     }
 }
