@@ -19,7 +19,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Held down on this button right now.</summary>
     public bool IsPressed { get; private set; }
 
-    public RectTransform RectTransform => rect ??= GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => rect ??= GetComponent<RectTransform>() ?? RectTransform.AddFilling(GameObject);
 
     /// <summary>Takes clicks: enabled, active, interactable, and no canvas group above says otherwise.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled && RectTransform.GroupInteractable;

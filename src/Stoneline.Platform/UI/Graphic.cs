@@ -15,8 +15,8 @@ public abstract class Graphic : Component
     /// <summary>Whether the pointer can hit this graphic (an invisible one still can).</summary>
     [field: SerializeField] public bool RaycastTarget { get; set; } = true;
 
-    /// <summary>The element's placement; added with the graphic when missing.</summary>
-    public RectTransform RectTransform => rect ??= GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    /// <summary>The element's placement; when missing, one that fills the parent is added with the graphic.</summary>
+    public RectTransform RectTransform => rect ??= GetComponent<RectTransform>() ?? RectTransform.AddFilling(GameObject);
     public Canvas? Canvas => RectTransform.Canvas;
 
     /// <summary>The colour to draw: own colour, times a button's state tint, alpha times the canvas groups above.</summary>

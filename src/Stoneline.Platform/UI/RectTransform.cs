@@ -53,6 +53,16 @@ public sealed class RectTransform : Component
     /// <summary>Bounds in window pixels.</summary>
     public Rect ScreenRect => Canvas == null ? CanvasRect : Canvas.CanvasToScreen(CanvasRect);
 
+    /// <summary>Adds a rectangle that fills the parent's, for a label or button added to a bare object.</summary>
+    internal static RectTransform AddFilling(GameObject go)
+    {
+        var rt = go.AddComponent<RectTransform>();
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = Vector2.Zero;
+        return rt;
+    }
+
     /// <summary>Lays out as the whole of a canvas (the canvas's own object).</summary>
     internal void LayoutAsRoot(Vector2 canvasSize, out Matrix3x2 world, out Rect rect)
     {
