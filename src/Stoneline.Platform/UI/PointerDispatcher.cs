@@ -16,7 +16,7 @@ internal sealed class PointerDispatcher
     GameObject? downTarget, upTarget, clickTarget, dragTarget;
     Vector2 last;
     GameObject? scripted;
-    bool scriptedDirect;
+    readonly List<GameObject> direct = new();
 
     public PointerDispatcher(UiSystem ui) => this.ui = ui;
 
@@ -26,13 +26,13 @@ internal sealed class PointerDispatcher
     /// <summary>A click on a known element, delivered in the next event pass.</summary>
     public void QueueClick(GameObject target, Vector2 at, InputState input)
     {
-        scripted = target;
-        if (input.PointerHeld)
+        if (input.PointerHeld || scripted != null)
         {
-            // A press is in progress (a scripted drag, say): leave it alone and click directly.
-            scriptedDirect = true;
+            // A press is in progress (a scripted drag, say) or already claimed: click directly.
+            direct.Add(target);
             return;
         }
+        scripted = target;
         input.PointerDown(at);
         input.PointerUp(at);
     }
@@ -42,13 +42,8 @@ internal sealed class PointerDispatcher
         bool pressed = input.PointerPressed, released = input.PointerReleased, held = input.PointerHeld;
         var pos = input.PointerPosition;
 
-        if (scriptedDirect)
-        {
-            var target = scripted;
-            scripted = null;
-            scriptedDirect = false;
-            if (target != null) ClickDirectly(target, pos);
-        }
+        for (int i = 0; i < direct.Count; i++) ClickDirectly(direct[i], pos);
+        direct.Clear();
         // Up and down again within one frame is a new press, not a move of the old one.
         if (tracking && !(released && pressed)) Move(pos);
         if (tracking && released) Release(pos);
@@ -62,6 +57,8 @@ internal sealed class PointerDispatcher
     /// <summary>The scene was replaced: every target is gone. The press itself stays tracked until release.</summary>
     public void Forget()
     {
+        direct.Clear();
+        scripted = null;
         downTarget = upTarget = clickTarget = dragTarget = null;
         dragging = false;
         data.Dragging = false;

@@ -155,4 +155,33 @@ public class LayoutTests
         Assert.Equal(new Graphic[] { label }, s.Ui.WorldGraphics);
         Assert.Null(label.Canvas);
     }
+
+    [Fact]
+    public void A_copy_of_a_template_keeps_its_layout_and_looks_but_not_its_listeners()
+    {
+        using var s = new UiScene();
+        var template = GameObject.CreateTemplate("Continue");
+        var rt = template.AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
+        rt.AnchoredPosition = new Vector2(0, 200);
+        rt.SizeDelta = new Vector2(500, 160);
+        var image = template.AddComponent<Image>();
+        image.Shape = "rounded";
+        image.Color = Color.Green;
+        image.FillAmount = 0.5f;
+        var button = template.AddComponent<Button>();
+        button.OnClick.AddListener(() => { });
+        var group = template.AddComponent<CanvasGroup>();
+        group.Alpha = 0.25f;
+
+        var copy = GameObject.Instantiate(template, s.Canvas.Transform);
+        s.Step();
+
+        var img = copy.GetComponent<Image>()!;
+        Assert.Equal(new Rect(290, 1640, 500, 160), img.RectTransform.CanvasRect);
+        Assert.Equal(("rounded", 0.5f), (img.Shape, img.FillAmount));
+        Assert.Equal(Color.Green with { A = 0.25f }, img.DrawColor);
+        Assert.Equal(0, copy.GetComponent<Button>()!.OnClick.ListenerCount);
+        Assert.Same(copy, s.Ui.Raycast(new Vector2(270, 860)));
+    }
 }

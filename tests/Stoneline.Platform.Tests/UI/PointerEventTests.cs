@@ -163,6 +163,15 @@ public class PointerEventTests
         s.Step();
         Assert.Equal(2, clicks);
         Assert.Equal(new[] { "down", "begin", "drag", "up", "end" }, dragProbe.Events);
+
+        // Two clicks in one frame both land.
+        var other = s.Box("Other", pos: new Vector2(0, -600)).GameObject.AddComponent<Button>();
+        int otherClicks = 0;
+        other.OnClick.AddListener(() => otherClicks++);
+        Assert.True(s.Ui.Click("TapToStart"));
+        Assert.True(s.Ui.Click("Other"));
+        s.Step();
+        Assert.Equal((3, 1), (clicks, otherClicks));
     }
 
     [Fact]
