@@ -20,10 +20,3 @@ public class Rigidbody : Component { }
 
 public struct RaycastHit { }
 
-public class Text : Component { }
-
-public class CanvasGroup : Component { public float alpha = 1f; }
-
-public class RectTransform : Component { }
-
-public class PointerEventData { }

@@ -17,7 +17,7 @@ public static class StartupScene
         var screen = new GameObject("LoadingScreen");
         screen.Transform.SetParent(root.Transform);
         var group = screen.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
+        group.Alpha = 0f;
         screen.SetActive(false);
 
         var icon = new GameObject("LoadingIcon");

@@ -81,20 +81,20 @@ public class SplashController : Component
 
     public IEnumerator FadeLoadingScreen(float targetValue, float duration)
     {
-        float start = canvasGroup.alpha;
+        float start = canvasGroup.Alpha;
         float elapsed = 0f;
         if (duration <= 0f)
         {
-            canvasGroup.alpha = targetValue;
+            canvasGroup.Alpha = targetValue;
             yield break;
         }
         do
         {
-            canvasGroup.alpha = Mathf.LerpUnclamped(start, targetValue, Mathf.Clamp01(elapsed / duration));
+            canvasGroup.Alpha = Mathf.LerpUnclamped(start, targetValue, Mathf.Clamp01(elapsed / duration));
             elapsed += Time.DeltaTime;
             yield return null;
         }
         while (elapsed < duration);
-        canvasGroup.alpha = targetValue;
+        canvasGroup.Alpha = targetValue;
     }
 }

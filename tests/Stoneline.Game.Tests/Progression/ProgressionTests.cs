@@ -128,12 +128,12 @@ public sealed class ProgressionTests : IDisposable
         engine.Step(1f / 60);
         Assert.True(splash.loadingScreen.ActiveSelf);
         for (int i = 0; i < 29; i++) engine.Step(1f / 60);
-        Assert.InRange(group.alpha, 0.45f, 0.55f);
+        Assert.InRange(group.Alpha, 0.45f, 0.55f);
         Assert.InRange(splash.loadingObj.Transform.LocalEulerAngles.Z, 360f - 101f, 360f - 99f);
         for (int i = 0; i < 40; i++) engine.Step(1f / 60);
         Assert.Equal(1, engine.Scenes.ActiveBuildIndex);
         for (int i = 0; i < 70; i++) engine.Step(1f / 60);
-        Assert.Equal(0f, group.alpha);
+        Assert.Equal(0f, group.Alpha);
         Assert.False(splash.loadingScreen.ActiveSelf);
     }
 
@@ -144,10 +144,10 @@ public sealed class ProgressionTests : IDisposable
         var host = new GameObject("h");
         var splash = host.AddComponent<SplashController>();
         splash.canvasGroup = host.AddComponent<CanvasGroup>();
-        splash.canvasGroup.alpha = 0.2f;
+        splash.canvasGroup.Alpha = 0.2f;
         host.AddComponent<Quit>();
         var r = splash.StartCoroutine(splash.FadeLoadingScreen(0.9f, 0f));
         Assert.True(r.IsDone);
-        Assert.Equal(0.9f, splash.canvasGroup.alpha);
+        Assert.Equal(0.9f, splash.canvasGroup.Alpha);
     }
 }
