@@ -32,18 +32,24 @@ public class GameController : Component
     public GameState GameState
     {
         get => _gameState;
-        private set => throw new NotImplementedException();
+        private set
+        {
+            if (value == _gameState) return;
+            var old = _gameState;
+            _gameState = value;
+            GameStateChanged?.Invoke(value, old);
+        }
     }
 
-    public void StartGame() => throw new NotImplementedException();
+    public void StartGame() => GameState = GameState.LEVELSTART;
 
-    public void LooseGame() => throw new NotImplementedException();
+    public void LooseGame() => GameState = GameState.LEVELFAIL;
 
-    public void WinGame() => throw new NotImplementedException();
+    public void WinGame() => GameState = GameState.LEVELCOMPLET;
 
-    public void CreateGame() => throw new NotImplementedException();
+    public void CreateGame() => GameState = GameState.CREATE;
 
-    public void PauseGame() => throw new NotImplementedException();
+    public void PauseGame() => GameState = GameState.PAUSE;
 
     public void AllowShoot() => throw new NotImplementedException();
 
