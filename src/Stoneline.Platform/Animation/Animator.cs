@@ -14,7 +14,7 @@ public sealed class Animator : Component, ILiveListItem
     public AnimatorUpdateMode UpdateMode = AnimatorUpdateMode.Normal;
 
     int ILiveListItem.LiveSlot { get; set; } = -1;
-    AnimatorController? bound;
+    AnimatorController? bound, refused;
     int state = -1;
     float stateTime;
     bool[] pending = Array.Empty<bool>();
@@ -46,7 +46,7 @@ public sealed class Animator : Component, ILiveListItem
     /// <summary>Switches to the named state from its start (or from <paramref name="normalizedTime"/> of it).</summary>
     public void Play(string stateName, float normalizedTime = 0f)
     {
-        if (!Bind()) { Report($"cannot play \"{stateName}\": it has no controller"); return; }
+        if (!Bind()) { Report($"cannot play \"{stateName}\": it has no usable controller"); return; }
         int i = bound!.IndexOfState(stateName);
         if (i < 0) { Report($"has no state \"{stateName}\" in controller '{bound.Name}'"); return; }
         Enter(i, normalizedTime * bound.StateAt(i).Length);
@@ -55,7 +55,7 @@ public sealed class Animator : Component, ILiveListItem
     /// <summary>Fires a trigger: switches now if a transition applies, otherwise keeps it set until one does.</summary>
     public void SetTrigger(string name)
     {
-        if (!Bind()) { Report($"cannot fire \"{name}\": it has no controller"); return; }
+        if (!Bind()) { Report($"cannot fire \"{name}\": it has no usable controller"); return; }
         int t = bound!.IndexOfTrigger(name);
         if (t < 0) { Report($"has no trigger \"{name}\" in controller '{bound.Name}'"); return; }
         if (!TryFire(t))
@@ -160,7 +160,15 @@ public sealed class Animator : Component, ILiveListItem
     {
         if (Controller == null) return false;
         if (ReferenceEquals(bound, Controller)) return true;
-        Controller.Seal();
+        if (ReferenceEquals(refused, Controller)) return false;
+        try { Controller.Seal(); }
+        catch (InvalidOperationException ex)
+        {
+            // Report a broken definition once, not every frame.
+            refused = Controller;
+            (GameObject.Engine ?? Engine.Current).Report(ex, $"controller of {this}");
+            return false;
+        }
         bound = Controller;
         pending = new bool[bound.TriggerCount];
         anyPending = false;

@@ -68,7 +68,8 @@ public sealed class CameraBrain : Component, ILiveListItem
         if (best == null) return;
         best.IsLive = true;
         hasShown = true;
-        if (blending && blendElapsed >= BlendTime) blending = false;
+        // A hair of tolerance: summed frame times land a rounding error short of the blend time.
+        if (blending && blendElapsed >= BlendTime - 1e-4f) blending = false;
         if (!blending)
         {
             Apply(best.Position, best.Rotation, best.FieldOfView);

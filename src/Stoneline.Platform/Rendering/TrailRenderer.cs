@@ -80,7 +80,8 @@ public sealed class TrailRenderer : Renderer
             else
             {
                 int head = Slot(count - 1);
-                if (Vector3.Distance(GetPosition(count - 2), positions[head]) > MinVertexDistance) Push(p, now);
+                // The newest point stays behind once it is far enough out and the object moves on.
+                if (positions[head] != p && Vector3.Distance(GetPosition(count - 2), positions[head]) > MinVertexDistance) Push(p, now);
                 else if (positions[head] != p || births[head] != now)
                 {
                     positions[head] = p;
