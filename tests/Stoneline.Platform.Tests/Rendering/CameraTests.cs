@@ -98,9 +98,9 @@ public class CameraTests
         main.GameObject.SetActive(true);
         Assert.Same(main, Camera.Main);
 
+        // Conversions follow the window's current size.
         engine.Screen.Resize(1080, 1920);
-        Assert.Equal(new Vector2(540, 960), new Vector2(main.WorldToScreenPoint(main.Transform.Position + main.Transform.Forward).X,
-                                                         main.WorldToScreenPoint(main.Transform.Position + main.Transform.Forward).Y));
+        AssertClose(new Vector3(540, 960, 1), main.WorldToScreenPoint(main.Transform.Position + main.Transform.Forward));
     }
 
     static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
