@@ -58,7 +58,7 @@ public class SingleInstanceTests : AnalyticsTestBase
             Briefs(engine, before));
     }
 
-    [Fact(Skip = "needs the state machine's setter; un-skip once GameController sets its state")]
+    [Fact]
     public void Setting_the_current_state_again_reports_nothing()
     {
         Launch(engine);
