@@ -1,0 +1,342 @@
+using System.Numerics;
+using System.Text.Json;
+using Stoneline.Platform;
+
+namespace Stoneline.Game.Levels;
+
+/// <summary>
+/// Reads and checks a level file before anything is built. Every problem is collected with its
+/// JSON path; a file with any problem is refused as a whole.
+/// </summary>
+public sealed class LevelParser
+{
+    static readonly HashSet<string> TopKeys = new(StringComparer.Ordinal) { "name", "pools", "objects" };
+    static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal) { "id", "template", "position", "rotation", "scale", "params" };
+    static readonly HashSet<string> PoolKeys = new(StringComparer.Ordinal) { "id", "template", "size" };
+
+    /// <summary>Ids every level has without placing them: objects the level kit makes itself.</summary>
+    public static readonly IReadOnlySet<string> BuiltInIds = new HashSet<string>(StringComparer.Ordinal) { "followPoint", "wallParent" };
+
+    readonly string file;
+    readonly TemplateCatalog catalog;
+    readonly List<LevelProblem> problems = new();
+
+    LevelParser(string file, TemplateCatalog catalog)
+    {
+        this.file = file;
+        this.catalog = catalog;
+    }
+
+    public static LevelDocument Load(string path, TemplateCatalog catalog)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException(new[] { new LevelProblem(path, "$", $"cannot read the file ({ex.Message})") });
+        }
+        return Parse(text, path, catalog);
+    }
+
+    /// <summary>Parses and checks; throws <see cref="LevelFileException"/> listing every problem.</summary>
+    public static LevelDocument Parse(string json, string file, TemplateCatalog catalog)
+    {
+        var parser = new LevelParser(file, catalog);
+        var doc = parser.Read(json);
+        if (parser.problems.Count > 0) throw new LevelFileException(parser.problems);
+        return doc!;
+    }
+
+    /// <summary>The problems of a file, empty when it is valid.</summary>
+    public static IReadOnlyList<LevelProblem> Check(string json, string file, TemplateCatalog catalog)
+    {
+        try { Parse(json, file, catalog); return Array.Empty<LevelProblem>(); }
+        catch (LevelFileException ex) { return ex.Problems; }
+    }
+
+    void Problem(string path, string message) => problems.Add(new LevelProblem(file, path, message));
+
+    LevelDocument? Read(string json)
+    {
+        JsonDocument jd;
+        try { jd = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException ex)
+        {
+            Problem($"$ (line {ex.LineNumber + 1})", $"not valid JSON: {ex.Message}");
+            return null;
+        }
+        using (jd)
+        {
+            var root = jd.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Problem("$", "a level file is a JSON object");
+                return null;
+            }
+
+            var settings = new Dictionary<string, object>(StringComparer.Ordinal);
+            string name = "";
+            foreach (var p in root.EnumerateObject())
+            {
+                string path = "$." + p.Name;
+                if (p.Name == "name")
+                {
+                    if (p.Value.ValueKind == JsonValueKind.String) name = p.Value.GetString()!;
+                    else Problem(path, "must be a string");
+                    continue;
+                }
+                if (TopKeys.Contains(p.Name)) continue;
+                var spec = LevelSettings.Find(p.Name);
+                if (spec == null) { Problem(path, $"unknown key \"{p.Name}\""); continue; }
+                if (ReadValue(p.Value, spec, path) is { } v) settings[p.Name] = v;
+            }
+            foreach (var spec in LevelSettings.All)
+            {
+                if (settings.ContainsKey(spec.Name)) continue;
+                if (spec.Required) Problem("$", $"missing required key \"{spec.Name}\"");
+                else if (spec.Default != null) settings[spec.Name] = spec.Default;
+            }
+
+            var pools = ReadPools(root);
+            var objects = ReadObjects(root);
+            CheckReferences(objects, pools);
+            return new LevelDocument { File = file, Name = name, Settings = settings, Pools = pools, Objects = objects };
+        }
+    }
+
+    List<PoolEntry> ReadPools(JsonElement root)
+    {
+        var pools = new List<PoolEntry>();
+        if (!root.TryGetProperty("pools", out var arr)) return pools;
+        if (arr.ValueKind != JsonValueKind.Array) { Problem("$.pools", "must be an array"); return pools; }
+        int i = 0;
+        foreach (var e in arr.EnumerateArray())
+        {
+            string path = $"$.pools[{i++}]";
+            if (e.ValueKind != JsonValueKind.Object) { Problem(path, "must be an object"); continue; }
+            foreach (var p in e.EnumerateObject())
+                if (!PoolKeys.Contains(p.Name)) Problem($"{path}.{p.Name}", $"unknown key \"{p.Name}\"");
+            string? id = RequiredString(e, "id", path);
+            string? template = RequiredString(e, "template", path);
+            int size = 0;
+            if (e.TryGetProperty("size", out var s))
+            {
+                if (s.ValueKind != JsonValueKind.Number || !s.TryGetInt32(out size) || size < 0 || size > 10000)
+                    Problem($"{path}.size", "must be a whole number from 0 to 10000");
+            }
+            else Problem(path, "missing required key \"size\"");
+            if (template != null)
+            {
+                var spec = catalog.Find(template);
+                if (spec == null) Problem($"{path}.template", $"unknown template \"{template}\"");
+                else if (spec.PoolTemplate == null) Problem($"{path}.template", $"template \"{template}\" cannot be pooled");
+            }
+            if (id != null && template != null) pools.Add(new PoolEntry(id, template, size, path));
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var pool in pools)
+            if (!seen.Add(pool.Id)) Problem($"{pool.Path}.id", $"duplicate pool id \"{pool.Id}\"");
+        return pools;
+    }
+
+    List<PlacedObject> ReadObjects(JsonElement root)
+    {
+        var objects = new List<PlacedObject>();
+        if (!root.TryGetProperty("objects", out var arr)) { Problem("$", "missing required key \"objects\""); return objects; }
+        if (arr.ValueKind != JsonValueKind.Array) { Problem("$.objects", "must be an array"); return objects; }
+        int i = 0;
+        foreach (var e in arr.EnumerateArray())
+        {
+            string path = $"$.objects[{i}]";
+            string fallbackId = $"#{i}";
+            i++;
+            if (e.ValueKind != JsonValueKind.Object) { Problem(path, "must be an object"); continue; }
+            foreach (var p in e.EnumerateObject())
+                if (!ObjectKeys.Contains(p.Name)) Problem($"{path}.{p.Name}", $"unknown key \"{p.Name}\"");
+
+            string id = fallbackId;
+            if (e.TryGetProperty("id", out var idEl))
+            {
+                if (idEl.ValueKind == JsonValueKind.String && idEl.GetString() is { Length: > 0 } s) id = s;
+                else Problem($"{path}.id", "must be a non-empty string");
+            }
+            if (BuiltInIds.Contains(id)) Problem($"{path}.id", $"\"{id}\" is made by every level; choose another id");
+
+            string? template = RequiredString(e, "template", path);
+            var spec = template == null ? null : catalog.Find(template);
+            if (template != null && spec == null) Problem($"{path}.template", $"unknown template \"{template}\"");
+            else if (spec != null && spec.Place == null) Problem($"{path}.template", $"template \"{template}\" is for pools only");
+
+            var position = OptionalVector(e, "position", path, Vector3.Zero);
+            var rotation = OptionalVector(e, "rotation", path, Vector3.Zero);
+            var scale = OptionalVector(e, "scale", path, Vector3.One);
+            var pars = new Dictionary<string, object>(StringComparer.Ordinal);
+            if (e.TryGetProperty("params", out var ps))
+            {
+                if (ps.ValueKind != JsonValueKind.Object) Problem($"{path}.params", "must be an object");
+                else if (spec != null)
+                {
+                    foreach (var p in ps.EnumerateObject())
+                    {
+                        var ps2 = spec.FindParam(p.Name);
+                        if (ps2 == null) { Problem($"{path}.params.{p.Name}", $"template \"{template}\" has no parameter \"{p.Name}\""); continue; }
+                        if (ReadValue(p.Value, ps2, $"{path}.params.{p.Name}") is { } v) pars[p.Name] = v;
+                    }
+                }
+            }
+            if (spec != null)
+            {
+                foreach (var ps2 in spec.Params)
+                {
+                    if (pars.ContainsKey(ps2.Name)) continue;
+                    if (ps2.Required) Problem($"{path}.params", $"missing required parameter \"{ps2.Name}\" of template \"{template}\"");
+                    else if (ps2.Default != null) pars[ps2.Name] = ps2.Default;
+                }
+            }
+            if (template != null && spec != null)
+                objects.Add(new PlacedObject { Id = id, Template = template, Path = path, Position = position, Rotation = rotation, Scale = scale, Params = pars });
+        }
+        return objects;
+    }
+
+    void CheckReferences(List<PlacedObject> objects, List<PoolEntry> pools)
+    {
+        var byId = new Dictionary<string, PlacedObject>(StringComparer.Ordinal);
+        foreach (var o in objects)
+            if (!byId.TryAdd(o.Id, o)) Problem($"{o.Path}.id", $"duplicate id \"{o.Id}\"");
+
+        foreach (var o in objects)
+        {
+            var spec = catalog.Find(o.Template)!;
+            foreach (var ps in spec.Params)
+            {
+                if (!o.Params.TryGetValue(ps.Name, out var v)) continue;
+                if (ps.Kind == ParamKind.Ref) CheckRef(o, ps, (string)v, $"{o.Path}.params.{ps.Name}", byId);
+                else if (ps.Kind == ParamKind.RefList)
+                {
+                    var ids = (string[])v;
+                    for (int k = 0; k < ids.Length; k++) CheckRef(o, ps, ids[k], $"{o.Path}.params.{ps.Name}[{k}]", byId);
+                }
+            }
+        }
+
+        var poolIds = new HashSet<string>(pools.Select(p => p.Id), StringComparer.Ordinal);
+        foreach (var o in objects)
+            foreach (var id in catalog.Find(o.Template)!.UsesPools)
+                if (!poolIds.Contains(id))
+                    Problem($"{o.Path}.template", $"template \"{o.Template}\" spawns from pool id \"{id}\", which the level does not register in \"pools\"");
+        foreach (var pool in pools)
+            foreach (var id in catalog.Find(pool.Template)?.UsesPools ?? Array.Empty<string>())
+                if (!poolIds.Contains(id))
+                    Problem($"{pool.Path}.template", $"pooled template \"{pool.Template}\" spawns from pool id \"{id}\", which the level does not register");
+
+        foreach (var role in catalog.RequiredRoles)
+            if (!objects.Any(o => catalog.Find(o.Template)!.Role == role))
+                Problem("$.objects", $"the level has no {role} (place a template with that role: {string.Join(", ", catalog.WithRole(role))})");
+    }
+
+    void CheckRef(PlacedObject owner, ParamSpec ps, string id, string path, Dictionary<string, PlacedObject> byId)
+    {
+        if (BuiltInIds.Contains(id)) return;
+        if (!byId.TryGetValue(id, out var target)) { Problem(path, $"no object has the id \"{id}\""); return; }
+        if (target == owner) { Problem(path, "an object cannot refer to itself"); return; }
+        if (ps.RefTemplates != null && !ps.RefTemplates.Contains(target.Template))
+            Problem(path, $"\"{id}\" is a \"{target.Template}\", expected {string.Join(" or ", ps.RefTemplates.Select(t => $"\"{t}\""))}");
+    }
+
+    string? RequiredString(JsonElement e, string key, string path)
+    {
+        if (!e.TryGetProperty(key, out var v)) { Problem(path, $"missing required key \"{key}\""); return null; }
+        if (v.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(v.GetString())) { Problem($"{path}.{key}", "must be a non-empty string"); return null; }
+        return v.GetString();
+    }
+
+    Vector3 OptionalVector(JsonElement e, string key, string path, Vector3 fallback)
+    {
+        if (!e.TryGetProperty(key, out var v)) return fallback;
+        return ReadVector(v, $"{path}.{key}") ?? fallback;
+    }
+
+    Vector3? ReadVector(JsonElement v, string path)
+    {
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3) { Problem(path, "must be [x, y, z]"); return null; }
+        var f = new float[3];
+        for (int k = 0; k < 3; k++)
+        {
+            var c = v[k];
+            if (c.ValueKind != JsonValueKind.Number || !c.TryGetDouble(out double d)) { Problem($"{path}[{k}]", "must be a number"); return null; }
+            if (!double.IsFinite(d) || Math.Abs(d) > 1e6) { Problem($"{path}[{k}]", "must be a finite number within ±1000000"); return null; }
+            f[k] = (float)d;
+        }
+        return new Vector3(f[0], f[1], f[2]);
+    }
+
+    object? ReadValue(JsonElement v, ParamSpec spec, string path)
+    {
+        switch (spec.Kind)
+        {
+            case ParamKind.Number:
+            case ParamKind.Integer:
+            {
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
+                { Problem(path, spec.Kind == ParamKind.Integer ? "must be a whole number" : "must be a number"); return null; }
+                if (spec.Kind == ParamKind.Integer && (d != Math.Floor(d) || Math.Abs(d) > int.MaxValue)) { Problem(path, "must be a whole number"); return null; }
+                if (d < spec.Min || d > spec.Max) { Problem(path, $"must be from {spec.Min} to {spec.Max}, not {d}"); return null; }
+                return spec.Kind == ParamKind.Integer ? (object)(long)d : d;
+            }
+            case ParamKind.Bool:
+                if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
+                Problem(path, "must be true or false");
+                return null;
+            case ParamKind.Text:
+                if (v.ValueKind == JsonValueKind.String) return v.GetString()!;
+                Problem(path, "must be a string");
+                return null;
+            case ParamKind.Vector3:
+                return ReadVector(v, path);
+            case ParamKind.Color:
+            {
+                if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() is not (3 or 4)) { Problem(path, "must be [r, g, b] or [r, g, b, a] from 0 to 1"); return null; }
+                var c = new float[] { 1, 1, 1, 1 };
+                int k = 0;
+                foreach (var x in v.EnumerateArray())
+                {
+                    if (x.ValueKind != JsonValueKind.Number || !x.TryGetDouble(out double d) || !double.IsFinite(d) || d < 0 || d > 1)
+                    { Problem($"{path}[{k}]", "must be a number from 0 to 1"); return null; }
+                    c[k++] = (float)d;
+                }
+                return new Color(c[0], c[1], c[2], c[3]);
+            }
+            case ParamKind.Ref:
+                if (v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } r) return r;
+                Problem(path, "must be the id of another object");
+                return null;
+            case ParamKind.RefList:
+            {
+                if (v.ValueKind != JsonValueKind.Array) { Problem(path, "must be an array of ids"); return null; }
+                var ids = new List<string>();
+                int k = 0;
+                foreach (var x in v.EnumerateArray())
+                {
+                    if (x.ValueKind == JsonValueKind.String && x.GetString() is { Length: > 0 } s) ids.Add(s);
+                    else Problem($"{path}[{k}]", "must be the id of another object");
+                    k++;
+                }
+                return ids.ToArray();
+            }
+            case ParamKind.PointList:
+            {
+                if (v.ValueKind != JsonValueKind.Array) { Problem(path, "must be an array of [x, y, z] points"); return null; }
+                var pts = new List<Vector3>();
+                int k = 0;
+                foreach (var x in v.EnumerateArray())
+                {
+                    if (ReadVector(x, $"{path}[{k}]") is { } p) pts.Add(p);
+                    k++;
+                }
+                return pts.ToArray();
+            }
+        }
+        return null;
+    }
+}
