@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Stoneline.Platform;
+
+/// <summary>An axis-aligned box in world space.</summary>
+public readonly struct Bounds
+{
+    public Bounds(Vector3 center, Vector3 size)
+    {
+        Center = center;
+        Size = size;
+    }
+
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
+    public Vector3 Center { get; }
+    public Vector3 Size { get; }
+    public Vector3 Extents => Size * 0.5f;
+    public Vector3 Min => Center - Extents;
+    public Vector3 Max => Center + Extents;
+
+    public bool Contains(Vector3 p)
+    {
+        Vector3 lo = Min, hi = Max;
+        return p.X >= lo.X && p.Y >= lo.Y && p.Z >= lo.Z && p.X <= hi.X && p.Y <= hi.Y && p.Z <= hi.Z;
+    }
+
+    public bool Intersects(Bounds other)
+    {
+        Vector3 a0 = Min, a1 = Max, b0 = other.Min, b1 = other.Max;
+        return a0.X <= b1.X && a1.X >= b0.X && a0.Y <= b1.Y && a1.Y >= b0.Y && a0.Z <= b1.Z && a1.Z >= b0.Z;
+    }
+
+    public override string ToString() => $"Bounds(center {Center}, size {Size})";
+}
