@@ -65,8 +65,8 @@ internal sealed class ContactTracker
                 else contact = ref data.Contact3;
 
                 var pair = new ColliderPair(c1, c2);
-                // The library's normal points from body 2 towards body 1.
-                var n = contact.Normal.ToV();
+                // The library's normal points from body 1 towards body 2.
+                var n = -contact.Normal.ToV();
                 if (!ReferenceEquals(pair.A, c1)) n = -n;
                 var va = pair.A.Body!.J.Velocity.ToV();
                 var vb = pair.B.Body!.J.Velocity.ToV();
