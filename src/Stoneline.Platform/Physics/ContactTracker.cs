@@ -1,0 +1,100 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Stoneline.Platform;
+
+internal struct ContactRecord
+{
+    public ColliderPair Pair;
+    public Vector3 Point;
+    /// <summary>Points from <see cref="ColliderPair.B"/> towards <see cref="ColliderPair.A"/>.</summary>
+    public Vector3 Normal;
+    /// <summary>A's velocity minus B's.</summary>
+    public Vector3 RelativeVelocity;
+}
+
+internal sealed class ContactKeyOrder : IComparer<ContactRecord>
+{
+    public static readonly ContactKeyOrder Instance = new();
+    public int Compare(ContactRecord x, ContactRecord y) => x.Pair.Key.CompareTo(y.Pair.Key);
+}
+
+/// <summary>
+/// Solid contacts after a step, for the stay and enter callbacks. Bodies are visited in creation
+/// order and each body's contacts in key order, so the callbacks repeat exactly between runs.
+/// </summary>
+internal sealed class ContactTracker
+{
+    HashSet<ulong> previous = new();
+    HashSet<ulong> current = new();
+    readonly List<ContactRecord> records = new();
+
+    public int Count => records.Count;
+    public ContactRecord this[int i] => records[i];
+    public bool IsNew(int i) => !previous.Contains(records[i].Pair.Key);
+
+    public void Collect(List<PhysicsBody> bodies)
+    {
+        records.Clear();
+        current.Clear();
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var pb = bodies[b];
+            if (pb.Removed || pb.Rb == null) continue;
+            var j = pb.J;
+            if (j.Contacts.Count == 0) continue;
+            int start = records.Count;
+            foreach (var arb in j.Contacts)
+            {
+                ref var data = ref arb.Handle.Data;
+                if (data.UsageMask == 0) continue;
+                var b1 = arb.Body1;
+                var b2 = arb.Body2;
+                if (b1.Tag is not PhysicsBody p1 || b2.Tag is not PhysicsBody p2) continue;
+                var other = ReferenceEquals(p1, pb) ? p2 : p1;
+                // Between two moving bodies the one made first reports the pair.
+                if (other.Rb != null && other.Serial < pb.Serial) continue;
+                var c1 = p1.ColliderOf(data.Key.Key1) ?? p1.ColliderOf(data.Key.Key2);
+                var c2 = p2.ColliderOf(data.Key.Key2) ?? p2.ColliderOf(data.Key.Key1);
+                if (c1 == null || c2 == null) continue;
+
+                ref var contact = ref data.Contact0;
+                if ((data.UsageMask & ContactData.MaskContact0) != 0) contact = ref data.Contact0;
+                else if ((data.UsageMask & ContactData.MaskContact1) != 0) contact = ref data.Contact1;
+                else if ((data.UsageMask & ContactData.MaskContact2) != 0) contact = ref data.Contact2;
+                else contact = ref data.Contact3;
+
+                var pair = new ColliderPair(c1, c2);
+                // The library's normal points from body 1 towards body 2.
+                var n = -contact.Normal.ToV();
+                if (!ReferenceEquals(pair.A, c1)) n = -n;
+                var va = pair.A.Body!.J.Velocity.ToV();
+                var vb = pair.B.Body!.J.Velocity.ToV();
+                records.Add(new ContactRecord
+                {
+                    Pair = pair,
+                    Point = (b1.Position + contact.RelativePosition1).ToV(),
+                    Normal = n,
+                    RelativeVelocity = va - vb,
+                });
+            }
+            int added = records.Count - start;
+            if (added > 1) records.Sort(start, added, ContactKeyOrder.Instance);
+            for (int k = start; k < records.Count; k++) current.Add(records[k].Pair.Key);
+        }
+    }
+
+    /// <summary>After the callbacks: this step's contacts become the ones the next step compares with.</summary>
+    public void Advance()
+    {
+        (previous, current) = (current, previous);
+        current.Clear();
+    }
+
+    public void Clear()
+    {
+        previous.Clear();
+        current.Clear();
+        records.Clear();
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Stoneline.Platform;
+
+/// <summary>
+/// The simulated body of one scene object: static while the object has no enabled
+/// <see cref="Rigidbody"/>, otherwise dynamic or kinematic. Holds the object's colliders as shapes.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public readonly GameObject Owner;
+    public readonly Transform Transform;
+    public readonly RigidBody J;
+    public readonly int Serial;
+    public readonly List<Collider> Colliders = new(1);
+    public Rigidbody? Rb;
+    public bool Removed;
+    public bool HasTrigger;
+
+    // Transform sync: the transform version and values the body last agreed with.
+    public int SyncedVersion;
+    public Vector3 SyncedPosition;
+    public Quaternion SyncedRotation;
+    public Vector3 BuiltScale;
+    public JQuaternion WrittenOrientation;
+
+    /// <summary>Half of this step's gravity is still owed after the step (free flight).</summary>
+    public bool GravityHalfOwed;
+
+    public PhysicsBody(GameObject owner, RigidBody j, int serial)
+    {
+        Owner = owner;
+        Transform = owner.Transform;
+        J = j;
+        Serial = serial;
+    }
+
+    public bool IsDynamic => Rb != null && !Rb.IsKinematic;
+    public bool IsKinematic => Rb != null && Rb.IsKinematic;
+
+    public Collider? ColliderOf(ulong shapeId)
+    {
+        var list = Colliders;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Shape is { } s && s.ShapeId == shapeId) return list[i];
+        return null;
+    }
+
+    public void RefreshTriggerFlag()
+    {
+        bool any = false;
+        for (int i = 0; i < Colliders.Count; i++) any |= Colliders[i].IsTrigger;
+        HasTrigger = any;
+    }
+}
