@@ -9,4 +9,16 @@ public class Pendulum : Component
     public bool randomStart;
     public float random;
     public Axis axis = Axis.X;
+
+    protected override void Awake()
+    {
+        if (randomStart) random = GameRandom.Range(0f, 1f);
+    }
+
+    public override void Update()
+    {
+        float angle = limit * MathF.Sin(Time.GameTime + random * speed);
+        if (axis == Axis.Z) Transform.LocalEulerAngles = new(0f, 0f, angle);
+        else if (axis == Axis.X) Transform.LocalEulerAngles = new(angle, 0f, 0f);
+    }
 }

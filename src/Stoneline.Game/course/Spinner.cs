@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stoneline.Platform;
 
 namespace Utilities.Scripts.Components;
@@ -8,4 +9,16 @@ public class Spinner : Component
     public float multiplier;
     public SpinningDirection direction;
     public Axis axis;
+
+    public override void FixedUpdate()
+    {
+        var about = axis switch
+        {
+            Axis.X => Vector3.UnitX,
+            Axis.Y => Vector3.UnitY,
+            _ => Vector3.UnitZ,
+        };
+        float degrees = multiplier * Time.FixedDeltaTime * (int)direction;
+        if (degrees != 0f) Transform.LocalRotation *= Rotations.AngleAxis(degrees, about);
+    }
 }

@@ -5,4 +5,15 @@ public class UpdateBarRanges : Component
 {
     public Transform topLine = null!;
     public Transform bottomLine = null!;
+    Renderer? target;
+
+    protected override void Awake() => target = GetComponent<Renderer>();
+
+    public override void Update()
+    {
+        if (target is not { } renderer || !renderer.Exists() || !topLine.Exists() || !bottomLine.Exists()) return;
+        if (renderer.Material is not { } material) return;
+        material.SetFloat(Material.TopLine, topLine.Position.Y);
+        material.SetFloat(Material.BottomLine, bottomLine.Position.Y);
+    }
 }
