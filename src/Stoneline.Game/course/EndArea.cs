@@ -1,3 +1,4 @@
+using _Quorvel._Scripts.ControllerRelated;
 using Stoneline.Platform;
 
 namespace _Quorvel._Scripts.ElementRelated;
@@ -10,5 +11,25 @@ public class EndArea : Component
     public GameObject chainObj = null!;
     public bool colorChanged;
 
-    public void DoorOpen() => throw new NotImplementedException();
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        var archer = other.GetComponent<PlayerElement>();
+        if (archer == null) return;
+        archer.OnReachedEndArea();
+        if (explosionFX.Exists() && !explosionFX.ActiveInHierarchy) explosionFX.SetActive(true);
+        DoorOpen();
+        var crowd = PlayersController.instance;
+        if (crowd.Exists() && crowd.reachedCount >= crowd.movingPlayerCount && !colorChanged)
+        {
+            colorChanged = true;
+            GameController.instance.ChangeBuildingColorAfterVictory();
+        }
+    }
+
+    public void DoorOpen()
+    {
+        if (chainObj.Exists()) chainObj.SetActive(true);
+        if (doorObj.Exists()) doorObj.Transform.TweenLocalRotation(System.Numerics.Vector3.Zero, 0.2f);
+    }
 }

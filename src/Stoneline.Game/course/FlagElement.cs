@@ -10,7 +10,22 @@ public class FlagElement : Component
     public Transform downPoint = null!;
     public Transform flagPoint = null!;
 
-    public void FlagMovement() => throw new NotImplementedException();
+    public void FlagMovement()
+    {
+        var cloth = flagObj.Transform;
+        Tweens.Sequence()
+            .Append(cloth.TweenPositionY(downPoint.Position.Y, 0.3f))
+            .AppendCallback(() =>
+            {
+                ChangeFlag();
+                // The raised height is read only now, as the flag pole may have moved.
+                cloth.TweenPositionY(flagPoint.Position.Y, 0.3f);
+            });
+    }
 
-    public void ChangeFlag() => throw new NotImplementedException();
+    public void ChangeFlag()
+    {
+        var renderer = flagObj.GetComponent<Renderer>();
+        if (renderer != null) renderer.SharedMaterial = changedmat;
+    }
 }
