@@ -1,0 +1,23 @@
+namespace Stoneline.Game;
+
+/// <summary>The physics layers the game's content uses.</summary>
+public static class GameLayers
+{
+    public const int Default = 0;
+    /// <summary>Ground the player may draw walls on.</summary>
+    public const int Drawable = 6;
+    /// <summary>Ground and props that refuse a stroke (water, rails, hazards).</summary>
+    public const int Forbidden = 7;
+    /// <summary>A walking player archer.</summary>
+    public const int Player = 8;
+    public const int Stone = 9;
+    /// <summary>A drowning archer: falls through the ground.</summary>
+    public const int Drowning = 10;
+
+    public static int Mask(params int[] layers)
+    {
+        int m = 0;
+        foreach (var l in layers) m |= 1 << l;
+        return m;
+    }
+}
