@@ -79,6 +79,9 @@ public abstract class FlowTestBase : GameTestBase
     protected static EnemyElement Enemy(string name = "Enemy", bool active = true)
     {
         var go = new GameObject(name) { Tag = "Enemy" };
+        go.SetActive(false);
+        go.AddComponent<Animator>().Controller = new AnimatorController("EnemyArcher") { DefaultState = "Idle" }
+            .AddState("Idle", null).AddState("Victory", null);
         var enemy = go.AddComponent<EnemyElement>();
         go.SetActive(active);
         return enemy;

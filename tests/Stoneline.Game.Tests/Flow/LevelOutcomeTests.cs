@@ -157,7 +157,7 @@ public class LevelOutcomeTests : FlowTestBase
         Assert.Equal(new[] { "LooseCam" }, ActiveViews());
         Assert.Same(rig.looseCam, brain.ActiveVirtualCamera);
         // The living archer is asked to cheer: a stub today, the "Victory" state once it is built.
-        Assert.True(Stubbed(nameof(CharacterElement.PlayAnimation)) || enemy.animator?.CurrentStateName == "Victory");
+        Assert.True(Stubbed(nameof(CharacterElement.PlayAnimation)) || enemy.GetComponent<Animator>()!.CurrentStateName == "Victory");
     }
 
     [Theory]
