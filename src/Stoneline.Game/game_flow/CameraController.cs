@@ -1,3 +1,4 @@
+using _Quorvel._Scripts.Utilities;
 using Stoneline.Platform;
 
 /// <summary>Switches the level's virtual cameras from one phase's view to the next.</summary>
@@ -11,13 +12,44 @@ public class CameraController : Component
     public VirtualCamera endCam = null!;
     public VirtualCamera looseCam = null!;
 
-    public void ChangeToShootCam() => throw new NotImplementedException();
+    // Reused by every switch; views are few, but switching should not allocate.
+    readonly List<VirtualCamera> liveViews = new();
 
-    public void ChangeToShootEndCam() => throw new NotImplementedException();
+    protected override void Awake() => instance = this;
 
-    public void ChangeToEndCam() => throw new NotImplementedException();
+    public void ChangeToShootCam()
+    {
+        HideAllViews();
+        shootCam.GameObject.SetActive(true);
+    }
 
-    public void ChangeToLooseCam() => throw new NotImplementedException();
+    public void ChangeToShootEndCam()
+    {
+        HideAllViews();
+        GameObjectUtility.Show(shootEndCam.GameObject);
+    }
 
-    public void StopFollowPlayer() => throw new NotImplementedException();
+    public void ChangeToEndCam()
+    {
+        HideAllViews();
+        endCam.GameObject.SetActive(true);
+    }
+
+    public void ChangeToLooseCam()
+    {
+        HideAllViews();
+        looseCam.GameObject.SetActive(true);
+    }
+
+    /// <summary>Freezes the follow view where it is, a moment from now.</summary>
+    public void StopFollowPlayer() => Delayed.Call(0.3f, () => followCam.Follow = null);
+
+    // Any view in the scene, ours or not, would compete with the one we are about to show.
+    void HideAllViews()
+    {
+        liveViews.Clear();
+        GameObject.FindObjectsOfType(liveViews);
+        for (int i = 0; i < liveViews.Count; i++) liveViews[i].GameObject.SetActive(false);
+        liveViews.Clear();
+    }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using _Quorvel._Scripts.ElementRelated;
 using Stoneline.Platform;
 
@@ -10,6 +12,10 @@ public class GameController : Component
     public static Action<GameState, GameState>? GameStateChanged;
 
     public static GameController instance = null!;
+
+    // The piece that changes colour at once paints this slot, its banner band.
+    const int BannerSlot = 7;
+    const float EnemyLineWidth = 6f;
 
     private GameState _gameState = GameState.NONE;
 
@@ -41,6 +47,34 @@ public class GameController : Component
         }
     }
 
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        if (Prefs.HasKey("StartLoadingRandomLevels"))
+            QVConstant.StartLoadingRandomLevels = Prefs.GetInt("StartLoadingRandomLevels") != 0;
+
+        canDraw = true;
+        if (winPlayer.Exists()) winPlayer.SetActive(false);
+
+        enemyElements.Clear();
+        GameObject.FindObjectsOfType(enemyElements);
+        damageItems.Clear();
+        GameObject.FindObjectsOfType(damageItems);
+
+        // Remove before adding, so a handler is never held twice.
+        foreach (var enemy in enemyElements)
+        {
+            enemy.OnDeathCall -= OnDeathCallback;
+            enemy.OnDeathCall += OnDeathCallback;
+        }
+        foreach (var item in damageItems)
+        {
+            item.OnDamageCall -= OnDamageCallBack;
+            item.OnDamageCall += OnDamageCallBack;
+        }
+    }
+
     public void StartGame() => GameState = GameState.LEVELSTART;
 
     public void LooseGame() => GameState = GameState.LEVELFAIL;
@@ -51,17 +85,118 @@ public class GameController : Component
 
     public void PauseGame() => GameState = GameState.PAUSE;
 
-    public void AllowShoot() => throw new NotImplementedException();
+    /// <summary>The crowd stands in formation: every enemy picks a target and starts shooting back.</summary>
+    public void AllowShoot()
+    {
+        for (int i = 0; i < enemyElements.Count; i++)
+        {
+            var enemy = enemyElements[i];
+            if (enemy.Exists()) enemy.FindtargetForShoot();
+        }
+    }
 
-    public void ShowsEnemyWin() => throw new NotImplementedException();
+    /// <summary>After a defeat in the fight the castle celebrates; a crowd lost on the way gets no audience.</summary>
+    public void ShowsEnemyWin()
+    {
+        if (!shootStart) return;
+        CameraController.instance.ChangeToLooseCam();
+        for (int i = 0; i < enemyElements.Count; i++)
+        {
+            var enemy = enemyElements[i];
+            if (enemy.Exists() && !enemy.IsDead) enemy.PlayAnimation(AnimationType.VICTORY);
+        }
+    }
 
-    public void ChangeBuildingColorAfterVictory() => throw new NotImplementedException();
+    /// <summary>The whole crowd reached the gate: the castle changes hands.</summary>
+    public void ChangeBuildingColorAfterVictory()
+    {
+        CameraController.instance.ChangeToEndCam();
+        if (winPlayer.Exists()) winPlayer.SetActive(true);
+        if (castleObjList.Count >= 2) PaintBanner(castleObjList[1]);
+        Delayed.Call(0.5f, RecolourCastleAndDropStripes);
+        Delayed.Call(1f, RaiseFlagAndCelebrate);
+    }
 
-    public void MoveToEnemyArea() => throw new NotImplementedException();
+    /// <summary>Lines the enemies up along x from the anchor, six units wide in all.</summary>
+    public void MoveToEnemyArea()
+    {
+        int n = enemyElements.Count;
+        float spacing = EnemyLineWidth / n;
+        var anchor = enemyTargetPos1.Position;
+        for (int i = 0; i < n; i++)
+        {
+            var enemy = enemyElements[i];
+            if (!enemy.Exists()) continue;
+            var target = new Vector3(anchor.X + spacing * i, enemy.Transform.Position.Y, anchor.Z);
+            Debug.Log(spacing.ToString(CultureInfo.InvariantCulture) + "enemy target pos" + target.ToString("G", CultureInfo.InvariantCulture));
+            enemy.MoveToTarget(target);
+        }
+    }
 
-    public void OnDeathCallback() => throw new NotImplementedException();
+    public void OnDeathCallback()
+    {
+        deathCount++;
+        if (deathCount < enemyElements.Count) return;
+        Debug.Log("all enemy destroyed");
+        allEnemyDied = true;
+        CheckAllDestroyed();
+    }
 
-    public void OnDamageCallBack() => throw new NotImplementedException();
+    public void OnDamageCallBack()
+    {
+        damageCount++;
+        if (damageCount < damageItems.Count) return;
+        Debug.Log("all watch tower destroyed");
+        allDamageObjDestroyed = true;
+        CheckAllDestroyed();
+    }
 
-    private void CheckAllDestroyed() => throw new NotImplementedException();
+    private void CheckAllDestroyed()
+    {
+        if (GameState == GameState.LEVELCOMPLET || GameState == GameState.LEVELFAIL) return;
+        if (!allEnemyDied || !allDamageObjDestroyed) return;
+        Debug.Log("all damage item destroyed");
+        UIController.instance.OnScoreIncrease(100);
+        CameraController.instance.ChangeToShootEndCam();
+        PlayersController.instance.MoveToEndAfterVictory();
+    }
+
+    void PaintBanner(GameObject piece)
+    {
+        if (!piece.Exists()) return;
+        var renderer = piece.GetComponent<Renderer>();
+        if (renderer == null || renderer.MaterialCount == 0) return;
+        // A piece built with fewer slots than the banner's still changes colour: its last slot does.
+        int slot = Math.Min(BannerSlot, renderer.MaterialCount - 1);
+        var material = renderer.Materials[slot];
+        if (material != null) material.Color = winColor;
+    }
+
+    void RecolourCastleAndDropStripes()
+    {
+        if (castleObjList.Count >= 1 && castleObjList[0].Exists())
+        {
+            var renderer = castleObjList[0].GetComponent<Renderer>();
+            var material = renderer != null && renderer.MaterialCount > 0 ? renderer.Materials[0] : null;
+            if (material != null)
+                Tweens.To(() => material.Color, c => material.Color = c, winColor, 0.6f).SetTarget(material);
+        }
+
+        for (int i = 0; i < stripeList.Count; i++)
+        {
+            var stripe = stripeList[i];
+            if (!stripe.Exists()) continue;
+            if (stripe.Transform.ChildCount >= 2) stripe.Transform.GetChild(1).GameObject.SetActive(true);
+            stripe.Transform.TweenScaleY(0.001f, 0.8f).OnComplete(() => stripe.SetActive(false));
+        }
+    }
+
+    void RaiseFlagAndCelebrate()
+    {
+        if (flagElement.Exists()) flagElement.FlagMovement();
+        for (int i = 0; i < winConfettiList.Count; i++)
+            if (winConfettiList[i].Exists()) winConfettiList[i].SetActive(true);
+        GameState = GameState.LEVELCOMPLET;
+        Delayed.Call(3f, () => UIController.instance.ShowLevelComplete());
+    }
 }
