@@ -138,8 +138,18 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
                 }
                 else v += g * dt;
             }
-            j.Velocity = v.ToJ();
+            SetVelocity(j, v.ToJ());
         }
+    }
+
+    /// <summary>
+    /// The library's velocity setter also queues the body for waking, which costs about a
+    /// microsecond; an awake body only needs the value written.
+    /// </summary>
+    internal static void SetVelocity(RigidBody j, in JVector v)
+    {
+        if (j.IsActive) j.Data.Velocity = v;
+        else j.Velocity = v;
     }
 
     /// <summary>The transform changed since the body last agreed with it: move (and maybe resize) the body.</summary>
@@ -186,7 +196,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             }
             else if (pb.GravityHalfOwed)
             {
-                j.Velocity += (g * (0.5f * dt)).ToJ();
+                SetVelocity(j, j.Velocity + (g * (0.5f * dt)).ToJ());
                 pb.GravityHalfOwed = false;
             }
             WriteBack(pb);
