@@ -27,21 +27,19 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         };
         const float dt = 0.02f;
 
-        Console.WriteLine($"physics step, dt {dt} s, {stones} static stones, warm-up {warmup} steps, {steps} measured; times in ms (median / mean / p90)");
+        Console.WriteLine($"physics step, dt {dt} s, {stones} static stones, warm-up {warmup} steps, {steps} measured; steps taken turn about; times in ms (median / mean / p90)");
         Console.WriteLine($"{"walkers",7} {"threads",7} | {"bare Jitter2",22} | {"platform",22} | {"ratio",5} | {"B/step bare",11} {"B/step platform",15}");
         foreach (bool multi in modes)
             foreach (int n in walkerCounts)
             {
                 var bare = WalkerField.BuildBare(n, stones, multi);
-                var b = StepTimer.Measure(() => bare.Step(dt), warmup, steps, multi);
-                bare.World.Dispose();
-
-                StepTimer p;
+                StepTimer b, p;
                 using (var engine = new Engine())
                 {
                     var world = WalkerField.BuildPlatform(n, stones, multi);
-                    p = StepTimer.Measure(() => world.Step(dt), warmup, steps, multi);
+                    (b, p) = StepTimer.MeasurePair(() => bare.Step(dt), () => world.Step(dt), warmup, steps, multi);
                 }
+                bare.World.Dispose();
                 Console.WriteLine($"{n,7} {(multi ? "multi" : "single"),7} | {Fmt(b),22} | {Fmt(p),22} | {p.MedianMs / b.MedianMs,5:F2} | {b.BytesPerStep,11:F1} {p.BytesPerStep,15:F1}");
             }
         return 0;

@@ -10,6 +10,13 @@ namespace Stoneline.Platform;
 /// step, after every FixedUpdate: static and kinematic bodies take their transforms, the world steps,
 /// moving bodies write their transforms back, then trigger exits, trigger enters and contact
 /// enter/stay callbacks go to every component of both objects, in an order that repeats exactly.
+/// <para>
+/// Gravity is applied here rather than by the library, whose gravity reaches a body one step late.
+/// A body in free flight gets half a step of gravity before the step and half after it, so at every
+/// step its position and velocity match p0 + v0 t + g t²/2 and v0 + g t (to float rounding); a body
+/// touching something gets the whole step before, so the solver carries its full weight. Bodies
+/// never sleep: an asleep pair would skip collision testing and end trigger overlaps falsely.
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld : IEngineSystem, IDisposable
 {
