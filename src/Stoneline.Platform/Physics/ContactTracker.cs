@@ -13,12 +13,6 @@ internal struct ContactRecord
     public Vector3 RelativeVelocity;
 }
 
-internal sealed class ContactKeyOrder : IComparer<ContactRecord>
-{
-    public static readonly ContactKeyOrder Instance = new();
-    public int Compare(ContactRecord x, ContactRecord y) => x.Pair.Key.CompareTo(y.Pair.Key);
-}
-
 /// <summary>
 /// Solid contacts after a step, for the stay and enter callbacks. Bodies are visited in creation
 /// order and each body's contacts in key order, so the callbacks repeat exactly between runs.
@@ -78,9 +72,24 @@ internal sealed class ContactTracker
                     RelativeVelocity = va - vb,
                 });
             }
-            int added = records.Count - start;
-            if (added > 1) records.Sort(start, added, ContactKeyOrder.Instance);
+            SortRange(start);
             for (int k = start; k < records.Count; k++) current.Add(records[k].Pair.Key);
+        }
+    }
+
+    /// <summary>A body has a handful of contacts: insertion sort, which (unlike List.Sort with a comparer) allocates nothing.</summary>
+    void SortRange(int start)
+    {
+        for (int i = start + 1; i < records.Count; i++)
+        {
+            var r = records[i];
+            int k = i - 1;
+            while (k >= start && records[k].Pair.Key > r.Pair.Key)
+            {
+                records[k + 1] = records[k];
+                k--;
+            }
+            records[k + 1] = r;
         }
     }
 

@@ -8,6 +8,9 @@ internal sealed class LayerMatrix
 
     public LayerMatrix() => Array.Fill(mask, uint.MaxValue);
 
+    /// <summary>No pair of layers is ignored (lets the pair filter skip its look-ups).</summary>
+    public bool AllCollide { get; private set; } = true;
+
     public bool Collides(int a, int b) => (mask[a & 31] & (1u << (b & 31))) != 0;
 
     public void Set(int a, int b, bool ignore)
@@ -15,6 +18,7 @@ internal sealed class LayerMatrix
         Check(a); Check(b);
         if (ignore) { mask[a] &= ~(1u << b); mask[b] &= ~(1u << a); }
         else { mask[a] |= 1u << b; mask[b] |= 1u << a; }
+        AllCollide = Array.TrueForAll(mask, m => m == uint.MaxValue);
     }
 
     public static void Check(int layer)

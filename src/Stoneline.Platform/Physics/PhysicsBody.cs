@@ -43,6 +43,7 @@ internal sealed class PhysicsBody
     public Collider? ColliderOf(ulong shapeId)
     {
         var list = Colliders;
+        if (list.Count == 1) return list[0].Shape is { } only && only.ShapeId == shapeId ? list[0] : null;
         for (int i = 0; i < list.Count; i++)
             if (list[i].Shape is { } s && s.ShapeId == shapeId) return list[i];
         return null;

@@ -9,6 +9,7 @@ internal sealed class LayerPairFilter(LayerMatrix matrix) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        if (matrix.AllCollide) return true;
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
         if (a.RigidBody?.Tag is not PhysicsBody ba || b.RigidBody?.Tag is not PhysicsBody bb) return true;
         return matrix.Collides(ba.Owner.Layer, bb.Owner.Layer);

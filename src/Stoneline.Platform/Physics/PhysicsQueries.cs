@@ -26,21 +26,14 @@ internal sealed class PhysicsQueries
         public void Add(in IDynamicTreeProxy item) => List.Add(item);
     }
 
-    sealed class HitOrder : IComparer<RaycastHit>
+    // Cached: List.Sort(Comparison) does not allocate, the IComparer overloads do.
+    static readonly Comparison<RaycastHit> NearestFirst = static (x, y) =>
     {
-        public static readonly HitOrder Instance = new();
-        public int Compare(RaycastHit x, RaycastHit y)
-        {
-            int c = x.Distance.CompareTo(y.Distance);
-            return c != 0 ? c : x.Collider!.Serial.CompareTo(y.Collider!.Serial);
-        }
-    }
+        int c = x.Distance.CompareTo(y.Distance);
+        return c != 0 ? c : x.Collider!.Serial.CompareTo(y.Collider!.Serial);
+    };
 
-    sealed class SerialOrder : IComparer<Collider>
-    {
-        public static readonly SerialOrder Instance = new();
-        public int Compare(Collider? x, Collider? y) => x!.Serial.CompareTo(y!.Serial);
-    }
+    static readonly Comparison<Collider> BySerial = static (x, y) => x.Serial.CompareTo(y.Serial);
 
     public PhysicsQueries(PhysicsWorld world)
     {
@@ -95,7 +88,7 @@ internal sealed class PhysicsQueries
         // The post filter sees every hit; refusing each one keeps the search going.
         if (float.IsPositiveInfinity(maxDistance)) tree.RayCast(rayOrigin, rayDir, rayPre, rayCollect, out _, out _, out _);
         else tree.RayCast(rayOrigin, rayDir, maxDistance, rayPre, rayCollect, out _, out _, out _);
-        allHits.Sort(HitOrder.Instance);
+        if (allHits.Count > 1) allHits.Sort(NearestFirst);
         return allHits;
     }
 
@@ -130,7 +123,7 @@ internal sealed class PhysicsQueries
                 results.Add(((IColliderShape)shape).Owner);
         }
         candidates.Clear();
-        if (results.Count > 1) results.Sort(SerialOrder.Instance);
+        if (results.Count > 1) results.Sort(BySerial);
         return results.Count;
     }
 

@@ -10,6 +10,13 @@ namespace Stoneline.Platform;
 /// step, after every FixedUpdate: static and kinematic bodies take their transforms, the world steps,
 /// moving bodies write their transforms back, then trigger exits, trigger enters and contact
 /// enter/stay callbacks go to every component of both objects, in an order that repeats exactly.
+/// <para>
+/// Gravity is applied here rather than by the library, whose gravity reaches a body one step late.
+/// A body in free flight gets half a step of gravity before the step and half after it, so at every
+/// step its position and velocity match p0 + v0 t + g t²/2 and v0 + g t (to float rounding); a body
+/// touching something gets the whole step before, so the solver carries its full weight. Bodies
+/// never sleep: an asleep pair would skip collision testing and end trigger overlaps falsely.
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld : IEngineSystem, IDisposable
 {
@@ -138,8 +145,18 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
                 }
                 else v += g * dt;
             }
-            j.Velocity = v.ToJ();
+            SetVelocity(j, v.ToJ());
         }
+    }
+
+    /// <summary>
+    /// The library's velocity setter also queues the body for waking, which costs about a
+    /// microsecond; an awake body only needs the value written.
+    /// </summary>
+    internal static void SetVelocity(RigidBody j, in JVector v)
+    {
+        if (j.IsActive) j.Data.Velocity = v;
+        else j.Velocity = v;
     }
 
     /// <summary>The transform changed since the body last agreed with it: move (and maybe resize) the body.</summary>
@@ -186,7 +203,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             }
             else if (pb.GravityHalfOwed)
             {
-                j.Velocity += (g * (0.5f * dt)).ToJ();
+                SetVelocity(j, j.Velocity + (g * (0.5f * dt)).ToJ());
                 pb.GravityHalfOwed = false;
             }
             WriteBack(pb);

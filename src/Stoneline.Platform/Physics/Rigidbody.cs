@@ -93,7 +93,7 @@ public sealed class Rigidbody : Component
             if (J is { } j)
             {
                 // A kinematic body only moves where it is put.
-                if (!isKinematic) j.Velocity = value.ToJ();
+                if (!isKinematic) PhysicsWorld.SetVelocity(j, value.ToJ());
             }
             else parkedVelocity = value;
         }

@@ -23,12 +23,6 @@ internal struct ColliderPair
     public readonly bool Involves(Collider c) => ReferenceEquals(A, c) || ReferenceEquals(B, c);
 }
 
-internal sealed class PairKeyOrder : IComparer<ColliderPair>
-{
-    public static readonly PairKeyOrder Instance = new();
-    public int Compare(ColliderPair x, ColliderPair y) => x.Key.CompareTo(y.Key);
-}
-
 /// <summary>
 /// Trigger overlaps: the pairs found in a step are compared with the pairs already reported, in key
 /// order, so enter and exit callbacks come out in the same order on every run. Exactly one enter and
@@ -42,6 +36,8 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     readonly List<ColliderPair> exits = new();
     readonly List<ColliderPair> enters = new();
     readonly Stack<List<ColliderPair>> spare = new();
+    // Cached: List.Sort(Comparison) does not allocate, the IComparer overloads do.
+    static readonly Comparison<ColliderPair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     public int OverlapCount => overlaps.Count;
 
@@ -55,7 +51,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     /// <summary>After the step: works out which overlaps began and which ended.</summary>
     public void Resolve()
     {
-        found.Sort(PairKeyOrder.Instance);
+        if (found.Count > 1) found.Sort(ByKey);
         // Drop repeats (a pair can be reported by several threads or passes).
         int w = 0;
         for (int r = 0; r < found.Count; r++)

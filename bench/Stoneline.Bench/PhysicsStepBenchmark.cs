@@ -1,0 +1,49 @@
+using Stoneline.Platform;
+
+namespace Stoneline.Bench;
+
+/// <summary>
+/// One physics step of walking capsules among static stones, through the platform (transform sync,
+/// callbacks, write-back) and on bare Jitter2 with the same bodies, both in deterministic mode.
+/// </summary>
+public sealed class PhysicsStepBenchmark : IBenchmark
+{
+    public string Name => "physics-step";
+    public string Description => "platform vs bare Jitter2 step: --walkers 200,1000 --stones 3000 --steps 400 --warmup 300 --threads both|single|multi";
+
+    public int Run(BenchArgs args)
+    {
+        var walkerCounts = args.Ints("walkers", new[] { 200, 1000 });
+        int stones = args.Int("stones", 3000);
+        int steps = args.Int("steps", 400);
+        int warmup = args.Int("warmup", 300);
+        string threads = args.Text("threads", "both");
+        var modes = threads switch
+        {
+            "single" => new[] { false },
+            "multi" => new[] { true },
+            "both" => new[] { false, true },
+            _ => throw new ArgumentException($"--threads is single, multi or both, not '{threads}'."),
+        };
+        const float dt = 0.02f;
+
+        Console.WriteLine($"physics step, dt {dt} s, {stones} static stones, warm-up {warmup} steps, {steps} measured; steps taken turn about; times in ms (median / mean / p90)");
+        Console.WriteLine($"{"walkers",7} {"threads",7} | {"bare Jitter2",22} | {"platform",22} | {"ratio",5} | {"B/step bare",11} {"B/step platform",15}");
+        foreach (bool multi in modes)
+            foreach (int n in walkerCounts)
+            {
+                var bare = WalkerField.BuildBare(n, stones, multi);
+                StepTimer b, p;
+                using (var engine = new Engine())
+                {
+                    var world = WalkerField.BuildPlatform(n, stones, multi);
+                    (b, p) = StepTimer.MeasurePair(() => bare.Step(dt), () => world.Step(dt), warmup, steps, multi);
+                }
+                bare.World.Dispose();
+                Console.WriteLine($"{n,7} {(multi ? "multi" : "single"),7} | {Fmt(b),22} | {Fmt(p),22} | {p.MedianMs / b.MedianMs,5:F2} | {b.BytesPerStep,11:F1} {p.BytesPerStep,15:F1}");
+            }
+        return 0;
+    }
+
+    static string Fmt(StepTimer t) => $"{t.MedianMs:F3} / {t.MeanMs:F3} / {t.P90Ms:F3}";
+}
