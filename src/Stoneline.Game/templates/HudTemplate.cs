@@ -68,12 +68,12 @@ public static class HudTemplate
         Paint(level, "rounded", Palette.Badge);
         ui.levelNumberText = FillLabel("LevelNumber", level.Transform, "LEVEL1", 66f, Palette.White);
 
-        var score = Element("ScoreBadge", hud.Transform, TopRight, new Vector2(-36f, -68f), new Vector2(290f, 116f), TopRight);
+        var score = Element("ScoreBadge", hud.Transform, TopRight, new Vector2(-36f, -68f), new Vector2(330f, 116f), TopRight);
         Paint(score, "rounded", Palette.Badge);
         Shape("Coin", score.Transform, "circle", Palette.DeepGold, Left, new Vector2(62f, 0f), new Vector2(80f, 80f));
         Shape("CoinFace", score.Transform, "circle", Palette.Gold, Left, new Vector2(62f, 3f), new Vector2(62f, 62f));
         Shape("CoinStar", score.Transform, "star", Palette.White, Left, new Vector2(62f, 3f), new Vector2(38f, 38f));
-        ui.scoreText = Label("Score", score.Transform, "x0", 58f, Palette.White, Left, new Vector2(195f, 0f), new Vector2(170f, 100f), TextAnchor.MiddleLeft);
+        ui.scoreText = Label("Score", score.Transform, "x0", 58f, Palette.White, Left, new Vector2(215f, 0f), new Vector2(210f, 100f), TextAnchor.MiddleLeft);
     }
 
     static void BuildTutorial(Transform parent, UIController ui)
