@@ -14,19 +14,12 @@ public static class StartupScene
         var root = new GameObject("Startup");
         root.SetActive(false);
 
-        var screen = new GameObject("LoadingScreen");
-        screen.Transform.SetParent(root.Transform);
-        var group = screen.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        screen.SetActive(false);
-
-        var icon = new GameObject("LoadingIcon");
-        icon.Transform.SetParent(screen.Transform);
+        var loading = LoadingScreenTemplate.Build(root.Transform);
 
         var splash = root.AddComponent<SplashController>();
-        splash.loadingScreen = screen;
-        splash.loadingObj = icon;
-        splash.canvasGroup = group;
+        splash.loadingScreen = loading.Screen;
+        splash.loadingObj = loading.Icon;
+        splash.canvasGroup = loading.Group;
         splash.testMode = launch.TestLevel.HasValue;
         splash.testLevel = launch.TestLevel ?? 1;
         root.AddComponent<Quit>();

@@ -1,3 +1,4 @@
+using _Quorvel._Scripts.Analytics;
 using Stoneline.Platform;
 
 namespace _Quorvel._Scripts.ViewRelated;
@@ -5,5 +6,9 @@ namespace _Quorvel._Scripts.ViewRelated;
 /// <summary>The fail screen; its one button tries the level again.</summary>
 public class GameOverView : Component
 {
-    public void OnRestartButtonPressed() => throw new NotImplementedException();
+    public void OnRestartButtonPressed()
+    {
+        KordosAnalyticsController.Instance.OnLevelRestart();
+        SceneManager.LoadScene(SceneManager.ActiveSceneBuildIndex);
+    }
 }

@@ -7,7 +7,21 @@ public class LevelCompleteView : Component
 {
     public Text levelText = null!;
 
-    public void OnShow() => throw new NotImplementedException();
+    public void OnShow()
+    {
+        Debug.Log("level" + QVConstant.ActualLevelNumber);
+        levelText.Value = "LEVEL" + QVConstant.DisplayedLevelNumber;
+        // One finished level is enough tutorial for every level after it.
+        Prefs.SetInt("TutorialComplete", 1);
+        GameObject.SetActive(true);
+    }
 
-    public void OnContinueButtonPressed() => throw new NotImplementedException();
+    public void OnContinueButtonPressed()
+    {
+        int next = QVConstant.GetNextLevel();
+        QVConstant.LoadedLevel = next;
+        Debug.Log("next level" + next);
+        // A random pick may be the level just played; loading its index again restarts it.
+        SceneManager.LoadScene(next);
+    }
 }

@@ -1,5 +1,9 @@
 using System.Collections;
+using System.Numerics;
+using _Quorvel._Scripts.Analytics;
+using _Quorvel._Scripts.Utilities;
 using _Quorvel._Scripts.ViewRelated;
+using Scripts.ControllerRelated;
 using Stoneline.Platform;
 
 namespace _Quorvel._Scripts.ControllerRelated;
@@ -21,26 +25,113 @@ public class UIController : Component
     public LevelCompleteView levelCompleteView = null!;
     public List<GameObject> starObjList = new();
 
-    public void OnPressTapToStart() => throw new NotImplementedException();
+    /// <summary>Stars lit on the level-complete screen so far; null until the screen's stars begin.</summary>
+    public int? StarsShown { get; private set; }
 
-    public void OnScoreIncrease(int _scoreIncrease) => throw new NotImplementedException();
+    protected override void Awake() => instance = this;
 
-    public void OnRestartButtonPressed() => throw new NotImplementedException();
+    protected override void Start()
+    {
+        instance = this;
+        hudPanel.SetActive(false);
+    }
 
-    public void ShowLevelComplete() => throw new NotImplementedException();
+    public void OnPressTapToStart()
+    {
+        GameController.instance.StartGame();
+        startPanel.SetActive(false);
+        levelNumberText.Value = "LEVEL" + QVConstant.DisplayedLevelNumber;
+        scoreText.Value = "x" + QVConstant.scoreAmount;
+        hudPanel.SetActive(true);
+        PlayersController.instance.OnFirstMove();
+        FacebookController.Instance.FbStartLevel();
+        GameAnalyticsController.Instance.OnLevelStart();
+    }
 
-    public void ShowLevelfail() => throw new NotImplementedException();
+    public void OnScoreIncrease(int _scoreIncrease)
+    {
+        QVConstant.scoreAmount += _scoreIncrease;
+        scoreText.Value = "x" + QVConstant.scoreAmount;
+    }
 
-    public void ShowWarning() => throw new NotImplementedException();
+    public void OnRestartButtonPressed()
+    {
+        KordosAnalyticsController.Instance.OnLevelRestart();
+        SceneManager.LoadScene(SceneManager.ActiveSceneBuildIndex);
+    }
 
-    public void ShowTutorialAnimation(TutorialType tutorialType) => throw new NotImplementedException();
+    public void ShowLevelComplete()
+    {
+        hudPanel.SetActive(false);
+        QVConstant.SetNextLevel();
+        Delayed.Call(0.2f, () =>
+        {
+            FacebookController.Instance.FbLevelComplete();
+            GameAnalyticsController.Instance.OnLevelComplete();
+            levelCompleteView.OnShow();
+            StartCoroutine("StaranimCo", StaranimCo());
+        });
+    }
 
-    public void HideTutorial() => throw new NotImplementedException();
+    public void ShowLevelfail()
+    {
+        hudPanel.SetActive(false);
+        Delayed.Call(0.2f, () =>
+        {
+            FacebookController.Instance.FbLevelFail();
+            GameAnalyticsController.Instance.OnLevelFail();
+            levelFailObj.SetActive(true);
+        });
+    }
 
-    public void StopTimer() => throw new NotImplementedException();
+    public void ShowWarning() => GameObjectUtility.Show(warningPanel);
+
+    public void ShowTutorialAnimation(TutorialType tutorialType)
+    {
+        Time.TimeScale = 0f;
+        tutorialObj.SetActive(true);
+        switch (tutorialType)
+        {
+            case TutorialType.LEFT_DRAG:
+                handHolderRect.AnchoredPosition = new Vector2(-35f, 40f);
+                handAnimator.Play("Hand_L_drag");
+                break;
+            case TutorialType.RIGHT_DRAG:
+                handHolderRect.AnchoredPosition = new Vector2(-20f, 45f);
+                handAnimator.Play("Hand_R_drag_rev");
+                break;
+            case TutorialType.V_SHAPE_DRAG:
+                handAnimator.Play("Hand_V_drag");
+                break;
+            case TutorialType.RIGHT_CUVE_DRAG:
+                handHolderRect.AnchoredPosition = new Vector2(-20f, 45f);
+                handAnimator.Play("Hand_R_curve_drag");
+                break;
+            default:
+                // No hand for this one: the overlay stays up, paused, until the next drag.
+                break;
+        }
+    }
+
+    public void HideTutorial()
+    {
+        handAnimator.Play("Empty");
+        Time.TimeScale = 1f;
+        tutorialObj.SetActive(false);
+    }
+
+    public void StopTimer() => Time.TimeScale = 0f;
 
     public IEnumerator StaranimCo()
     {
-        yield break;
+        // The walk to the gate is over by now; its head count decides the rating once.
+        int stars = PlayersController.instance.movingPlayerCount > 5 ? 3 : 2;
+        StarsShown = 0;
+        for (int i = 0; i < stars; i++)
+        {
+            starObjList[i].SetActive(true);
+            StarsShown = i + 1;
+            yield return new WaitForSeconds(0.3f);
+        }
     }
 }
