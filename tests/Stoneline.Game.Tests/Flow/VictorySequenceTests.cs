@@ -60,7 +60,7 @@ public class VictorySequenceTests : FlowTestBase
             ("stripe gone", () => !stripe.ActiveSelf),
             ("confetti", () => game.winConfettiList.TrueForAll(c => c.ActiveSelf)),
             ("complete", () => game.GameState == GameState.LEVELCOMPLET),
-            ("screen", () => Stubbed(nameof(UIController.ShowLevelComplete)) || !hud.hudPanel.ActiveSelf));
+            ("screen", () => engine.Store.HasKey("NextLevel")));
 
         const float frame = 1f / 60;
         Assert.InRange(seen["trim on"], 0.5f - 1e-3f, 0.5f + frame);
