@@ -6,9 +6,12 @@ namespace Stoneline.Game.Levels;
 public static class LevelBuilder
 {
     /// <summary>Places every object, then lets each template wire its references.</summary>
-    public static LevelBuild PlaceObjects(LevelDocument doc, TemplateCatalog catalog, GameObject root)
+    public static LevelBuild PlaceObjects(LevelDocument doc, TemplateCatalog catalog, GameObject root,
+        IReadOnlyDictionary<string, GameObject>? builtIns = null)
     {
         var build = new LevelBuild(doc, root);
+        if (builtIns != null)
+            foreach (var (id, go) in builtIns) build.Name(id, go);
         foreach (var o in doc.Objects)
         {
             var spec = catalog.Find(o.Template)!;
