@@ -7,7 +7,7 @@ namespace Stoneline.Game.Tests.Drawing;
 
 /// <summary>
 /// A small level for drawing: a camera 10 m up looking straight down (screen up is +z), drawable
-/// ground around the origin, a forbidden strip from x = 2 to x = 3, the stone and dust pools,
+/// ground from x = -3 (the camera sees to x = -3.25, where there is nothing), a forbidden strip from x = 2 to x = 3, the stone and dust pools,
 /// slots for both inputs, and the singletons the inputs call. Strokes are given as ground points
 /// and turned into pointer pixels through the camera.
 /// </summary>
@@ -29,7 +29,7 @@ public abstract class DrawingTestBase : GameTestBase
         cam.Transform.Rotation = Rotations.Euler(90f, 0f, 0f);
         camera = cam.AddComponent<Camera>();
 
-        Box("Ground", DrawingLayers.DrawableGround, new Vector3(0f, -0.5f, 40f), new Vector3(20f, 1f, 120f));
+        Box("Ground", DrawingLayers.DrawableGround, new Vector3(3.5f, -0.5f, 40f), new Vector3(13f, 1f, 120f));
         Box("NoDrawStrip", DrawingLayers.ForbiddenGround, new Vector3(2.5f, 0.005f, 40f), new Vector3(1f, 0.01f, 120f));
 
         var pools = new GameObject("Pools");
