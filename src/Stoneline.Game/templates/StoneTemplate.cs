@@ -21,16 +21,17 @@ public static class StoneTemplate
         var root = GameObject.CreateTemplate(Name);
         root.Layer = DrawingLayers.Stone;
 
-        var collider = root.AddComponent<CylinderCollider>();
-        collider.Radius = Radius;
-        collider.Height = Height;
-        collider.Center = new Vector3(0f, Height * 0.5f, 0f);
         root.AddComponent<StoneWallElement>();
 
+        // Model and collider share a child raised to half height: a centred collider needs no
+        // offset shape, which the physics would otherwise rebuild as well on every step of the rise.
         var model = GameObject.CreateTemplate("Model");
         model.Layer = DrawingLayers.Stone;
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
         model.Transform.LocalPosition = new Vector3(0f, Height * 0.5f, 0f);
+        var collider = model.AddComponent<CylinderCollider>();
+        collider.Radius = Radius;
+        collider.Height = Height;
         model.AddComponent<MeshFilter>().SharedMesh = Primitives.Cylinder(Radius, Height, segments: 7);
         // One material for every copy, so a whole wall draws in one instanced call.
         model.AddComponent<MeshRenderer>().SharedMaterial =
