@@ -1,9 +1,13 @@
 using System.Numerics;
+using _Quorvel._Scripts.ControllerRelated;
 using Stoneline.Platform;
 
 /// <summary>The drag-event drawing input: feeds ground points under the finger into a line slot.</summary>
-public class InputArea : Component
+public class InputArea : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
+    /// <summary>A dragged point must be farther than this from the last one handed on.</summary>
+    public const float PointSpacing = 0.1f;
+
     public int drawMask;
     public int checkAreaMask;
     public List<LineControl> lineControls = new();
@@ -14,11 +18,86 @@ public class InputArea : Component
     public RaycastHit hitDrag;
     public Camera _camera = null!;
 
-    public void OnBeginDrag(PointerEventData eventData) => throw new NotImplementedException();
+    protected override void Start() => _camera = Camera.Main!;
 
-    public void OnDrag(PointerEventData eventData) => throw new NotImplementedException();
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (!GameController.instance.canDraw) return;
+        var cam = Camera.Main;
+        if (cam == null) return;
+        if (!Physics.Raycast(cam.ScreenPointToRay(eventData.Position), out hit, float.PositiveInfinity, checkAreaMask)) return;
 
-    public void OnEndDrag(PointerEventData eventData) => throw new NotImplementedException();
+        if (!IsDrawable(hit))
+        {
+            Failure();
+            return;
+        }
+        if (!TakeFreeSlot()) return;
+        lineStarted = true;
+        var slot = currentLine!;
+        slot.Trail.Position = hit.Point;
+        slot.ActiveTrail();
+    }
 
-    public void GetLine() => throw new NotImplementedException();
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!lineStarted) return;
+        if (!Physics.Raycast(_camera.ScreenPointToRay(eventData.Position), out hitDrag, float.PositiveInfinity, checkAreaMask))
+        {
+            EndStroke();
+            return;
+        }
+        if (!IsDrawable(hitDrag))
+        {
+            Failure();
+            EndStroke();
+            return;
+        }
+
+        // Over drawable ground the player has understood the prompt: it goes, and time runs again.
+        var ui = UIController.instance;
+        if (ui.Exists()) ui.HideTutorial();
+
+        var p = hitDrag.Point;
+        if (Vector3.Distance(p, prevPos) > PointSpacing)
+        {
+            prevPos = p;
+            var slot = currentLine!;
+            slot.UpdatePoint(p);
+            slot.Trail.Position = p;
+        }
+    }
+
+    public void OnEndDrag(PointerEventData eventData) => EndStroke();
+
+    /// <summary>Takes the first slot that is not in use; with every slot busy nothing changes.</summary>
+    public void GetLine() => TakeFreeSlot();
+
+    bool TakeFreeSlot()
+    {
+        for (int i = 0; i < lineControls.Count; i++)
+        {
+            var slot = lineControls[i];
+            if (!slot.Exists() || slot.GameObject.ActiveSelf) continue;
+            slot.points.Clear();
+            currentLine = slot;
+            slot.GameObject.SetActive(true);
+            return true;
+        }
+        return false;
+    }
+
+    bool IsDrawable(in RaycastHit h) => (drawMask & (1 << h.Collider!.GameObject.Layer)) != 0;
+
+    static void Failure()
+    {
+        var haptics = HapticController.instance;
+        if (haptics.Exists()) haptics.HapticFailure();
+    }
+
+    void EndStroke()
+    {
+        lineStarted = false;
+        currentLine = null;
+    }
 }
