@@ -1,3 +1,4 @@
+using Stoneline.Game;
 using System.Numerics;
 using _Quorvel._Scripts.ControllerRelated;
 using _Quorvel._Scripts.Utilities;
@@ -34,7 +35,7 @@ public class DrawingWallBenchmark
         cam.Rotation = Rotations.Euler(90f, 0f, 0f);
         cam.Position = new Vector3(0f, 10f, 0f);
 
-        var ground = new GameObject("Ground") { Layer = DrawingLayers.DrawableGround };
+        var ground = new GameObject("Ground") { Layer = GameLayers.Drawable };
         ground.Transform.Position = new Vector3(0f, -0.5f, 5000f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 10100f);
 
@@ -64,8 +65,8 @@ public class DrawingWallBenchmark
         rt.SizeDelta = Vector2.Zero;
         panel.AddComponent<Image>();
         var area = panel.AddComponent<InputArea>();
-        area.drawMask = DrawingLayers.DrawMask;
-        area.checkAreaMask = DrawingLayers.CheckAreaMask;
+        area.drawMask = GameLayers.DrawMask;
+        area.checkAreaMask = GameLayers.CheckAreaMask;
         area.lineControls = LineSlotTemplate.CreateSlots(2, new GameObject("Wall").Transform);
 
         engine.Step(Frame);

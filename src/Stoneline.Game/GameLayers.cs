@@ -10,9 +10,15 @@ public static class GameLayers
     public const int Forbidden = 7;
     /// <summary>A walking player archer.</summary>
     public const int Player = 8;
-    public const int Stone = 9;
+    /// <summary>Stones of drawn walls: in neither drawing mask, so a finger over a wall still reaches the ground.</summary>
+    public const int Stone = 11;
     /// <summary>A drowning archer: falls through the ground.</summary>
     public const int Drowning = 10;
+
+    /// <summary>Where a stroke may start and go on.</summary>
+    public const int DrawMask = 1 << Drawable;
+    /// <summary>What a stroke's rays are cast against: a hit outside the draw mask ends the stroke.</summary>
+    public const int CheckAreaMask = (1 << Drawable) | (1 << Forbidden);
 
     public static int Mask(params int[] layers)
     {

@@ -1,3 +1,4 @@
+using Stoneline.Game;
 using System.Numerics;
 using Stoneline.Platform;
 
@@ -19,14 +20,14 @@ public static class StoneTemplate
     public static GameObject Create()
     {
         var root = GameObject.CreateTemplate(Name);
-        root.Layer = DrawingLayers.Stone;
+        root.Layer = GameLayers.Stone;
 
         root.AddComponent<StoneWallElement>();
 
         // Model and collider share a child raised to half height: a centred collider needs no
         // offset shape, which the physics would otherwise rebuild as well on every step of the rise.
         var model = GameObject.CreateTemplate("Model");
-        model.Layer = DrawingLayers.Stone;
+        model.Layer = GameLayers.Stone;
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
         model.Transform.LocalPosition = new Vector3(0f, Height * 0.5f, 0f);
         var collider = model.AddComponent<CylinderCollider>();

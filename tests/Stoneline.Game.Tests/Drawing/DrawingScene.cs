@@ -29,8 +29,8 @@ public abstract class DrawingTestBase : GameTestBase
         cam.Transform.Rotation = Rotations.Euler(90f, 0f, 0f);
         camera = cam.AddComponent<Camera>();
 
-        Box("Ground", DrawingLayers.DrawableGround, new Vector3(3.5f, -0.5f, 40f), new Vector3(13f, 1f, 120f));
-        Box("NoDrawStrip", DrawingLayers.ForbiddenGround, new Vector3(2.5f, 0.005f, 40f), new Vector3(1f, 0.01f, 120f));
+        Box("Ground", GameLayers.Drawable, new Vector3(3.5f, -0.5f, 40f), new Vector3(13f, 1f, 120f));
+        Box("NoDrawStrip", GameLayers.Forbidden, new Vector3(2.5f, 0.005f, 40f), new Vector3(1f, 0.01f, 120f));
 
         var pools = new GameObject("Pools");
         pools.SetActive(false);
@@ -60,8 +60,8 @@ public abstract class DrawingTestBase : GameTestBase
         var drawGo = new GameObject("DrawLine");
         drawGo.SetActive(false);
         drawLine = drawGo.AddComponent<DrawLine>();
-        drawLine.drawMask = DrawingLayers.DrawMask;
-        drawLine.checkAreaMask = DrawingLayers.CheckAreaMask;
+        drawLine.drawMask = GameLayers.DrawMask;
+        drawLine.checkAreaMask = GameLayers.CheckAreaMask;
     }
 
     static void Box(string name, int layer, Vector3 at, Vector3 size)
@@ -98,8 +98,8 @@ public abstract class DrawingTestBase : GameTestBase
         rt.SizeDelta = Vector2.Zero;
         panel.AddComponent<Image>();
         var area = panel.AddComponent<InputArea>();
-        area.drawMask = DrawingLayers.DrawMask;
-        area.checkAreaMask = DrawingLayers.CheckAreaMask;
+        area.drawMask = GameLayers.DrawMask;
+        area.checkAreaMask = GameLayers.CheckAreaMask;
         area.lineControls = Slots(slots);
 
         drawLine.stoneCapacity = 0;
