@@ -22,7 +22,7 @@ public class InputArea : Component, IBeginDragHandler, IDragHandler, IEndDragHan
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (!GameController.instance.canDraw) return;
+        if (!GameController.instance.canDraw || BudgetSpent()) return;
         var cam = Camera.Main;
         if (cam == null) return;
         if (!Physics.Raycast(cam.ScreenPointToRay(eventData.Position), out hit, float.PositiveInfinity, checkAreaMask)) return;
@@ -42,6 +42,11 @@ public class InputArea : Component, IBeginDragHandler, IDragHandler, IEndDragHan
     public void OnDrag(PointerEventData eventData)
     {
         if (!lineStarted) return;
+        if (BudgetSpent())
+        {
+            EndStroke();
+            return;
+        }
         if (!Physics.Raycast(_camera.ScreenPointToRay(eventData.Position), out hitDrag, float.PositiveInfinity, checkAreaMask))
         {
             EndStroke();
@@ -93,6 +98,16 @@ public class InputArea : Component, IBeginDragHandler, IDragHandler, IEndDragHan
     {
         var haptics = HapticController.instance;
         if (haptics.Exists()) haptics.HapticFailure();
+    }
+
+    /// <summary>
+    /// The level's stone budget lives with the polling input; the drag surface honours it too, or a
+    /// level drawn only by dragging would have no limit at all.
+    /// </summary>
+    static bool BudgetSpent()
+    {
+        var counter = DrawLine.instance;
+        return counter.Exists() && counter.stoneCount >= counter.stoneCapacity;
     }
 
     void EndStroke()

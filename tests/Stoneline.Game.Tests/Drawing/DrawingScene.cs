@@ -84,8 +84,8 @@ public abstract class DrawingTestBase : GameTestBase
         return list;
     }
 
-    /// <summary>Puts the drag surface on a full-screen panel; the polling controller stays (it counts stones) but never reacts.</summary>
-    protected (InputArea area, List<LineControl> slots) UseDragSurface(int slots = 3)
+    /// <summary>Puts the drag surface on a full-screen panel; the polling controller stays (it counts stones) but is switched off.</summary>
+    protected (InputArea area, List<LineControl> slots) UseDragSurface(int slots = 3, int capacity = 1000)
     {
         UiSystem.For(engine);
         var canvas = new GameObject("Canvas");
@@ -102,7 +102,8 @@ public abstract class DrawingTestBase : GameTestBase
         area.checkAreaMask = GameLayers.CheckAreaMask;
         area.lineControls = Slots(slots);
 
-        drawLine.stoneCapacity = 0;
+        drawLine.stoneCapacity = capacity;
+        drawLine.Enabled = false;
         drawLine.GameObject.SetActive(true);
         Step();
         return (area, area.lineControls);

@@ -36,6 +36,21 @@ public class InputAreaTests : DrawingTestBase
     }
 
     [Fact]
+    public void The_stone_budget_ends_a_dragged_stroke_and_refuses_the_next()
+    {
+        drawLine.stoneCapacity = 5;
+        Stroke(StraightPath(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f), 24));
+        Seconds(1f);
+        // The replay finishes the points already handed on; the drag itself stopped at the budget.
+        Assert.InRange(drawLine.stoneCount, 5, 12);
+        int spent = drawLine.stoneCount;
+        Stroke(StraightPath(new Vector3(-1f, 0f, -3f), new Vector3(-1f, 0f, 3f), 24));
+        Seconds(1f);
+        Assert.Equal(spent, drawLine.stoneCount);
+        Assert.All(slots.Skip(1), s => Assert.False(s.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void Dragging_onto_forbidden_ground_buzzes_and_ends_the_stroke_for_good()
     {
         Press(new Vector3(1f, 0f, 0f));
