@@ -6,6 +6,9 @@ namespace _Quorvel._Scripts.ElementRelated;
 /// <summary>An archer's bow: picks a random foe five times a second, turns to it and lobs arrows on a ballistic arc.</summary>
 public class ArrowBehaviour : Component
 {
+    // Sixty frame times of 1/60 s do not sum to exactly one second in floats; without slack every
+    // shot would come a frame late and the rate would drift.
+    const float CountdownSlack = 1e-4f;
     const float PickInterval = 0.2f;
     /// <summary>From the start of the throw animation to the arrow leaving the string.</summary>
     const float ReleaseDelay = 0.6f;
@@ -79,7 +82,7 @@ public class ArrowBehaviour : Component
     {
         if (!target.Exists()) return;
         LockOnTarget();
-        if (fireCountdown <= 0f)
+        if (fireCountdown <= CountdownSlack)
         {
             Launch(true);
             fireCountdown = 1f / fireRate;

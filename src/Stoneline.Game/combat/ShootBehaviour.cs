@@ -6,6 +6,9 @@ namespace _Quorvel._Scripts.ElementRelated;
 /// <summary>A turret-style second weapon: picks a random foe twice a second and fires homing bullets at it.</summary>
 public class ShootBehaviour : Component
 {
+    // Sixty frame times of 1/60 s do not sum to exactly one second in floats; without slack every
+    // shot would come a frame late and the rate would drift.
+    const float CountdownSlack = 1e-4f;
     const float PickInterval = 0.5f;
 
     public Transform? target;
@@ -53,7 +56,7 @@ public class ShootBehaviour : Component
         var look = Rotations.LookRotation(d, Vector3.UnitY);
         var turned = Quaternion.Lerp(partToRotate.Rotation, look, Mathf.Clamp01(Time.DeltaTime * turnSpeed));
         partToRotate.Rotation = Rotations.Euler(0f, Rotations.ToEuler(turned).Y, 0f);
-        if (fireCountdown <= 0f)
+        if (fireCountdown <= CountdownSlack)
         {
             Shoot();
             fireCountdown = 1f / fireRate;
