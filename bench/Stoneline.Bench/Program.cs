@@ -1,1 +1,3 @@
-class P { static void Main() {} }
+using BenchmarkDotNet.Running;
+
+class P { static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(P).Assembly).Run(args); }
