@@ -6,6 +6,9 @@ namespace _Quorvel._Scripts.ElementRelated;
 /// <summary>An arrow in flight: noses along its velocity and burns the target it was shot at.</summary>
 public class ArrowProjectile : Component
 {
+    const float EffectLifetime = 5f;
+    const float GroundLinger = 1f;
+
     public float force;
     public int damage = 50;
     public Transform? target;
@@ -13,17 +16,82 @@ public class ArrowProjectile : Component
     public CharacterElement? Owner;
     public Rigidbody? rigid;
 
-    public Rigidbody RIGID_BODY => throw new NotImplementedException();
+    // Set once the arrow has struck a character: it is gone, whatever else it touched in that step.
+    bool spent;
 
-    public void SetOwner(CharacterElement owner) => throw new NotImplementedException();
+    public Rigidbody RIGID_BODY => rigid ??= GetComponent<Rigidbody>()!;
 
-    public void Seek(Transform _target) => throw new NotImplementedException();
+    public void SetOwner(CharacterElement owner) => Owner = owner;
 
-    public void OnThrow(Vector3 _velocity) => throw new NotImplementedException();
+    public void Seek(Transform? _target) => target = _target;
 
-    private void HitTarget() => throw new NotImplementedException();
+    public void OnThrow(Vector3 _velocity)
+    {
+        var body = RIGID_BODY;
+        body.IsKinematic = false;
+        body.UseGravity = true;
+        body.Velocity = force * _velocity;
+    }
 
-    private void HitDamageBuilding() => throw new NotImplementedException();
+    public override void Update()
+    {
+        if (spent) return;
+        if (!target.Exists())
+        {
+            spent = true;
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        var v = RIGID_BODY.Velocity;
+        if (v.LengthSquared() > 1e-8f) Transform.Rotation = Rotations.LookRotation(v, Vector3.UnitY);
+    }
 
-    private void Damage(Transform enemy) => throw new NotImplementedException();
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (spent) return;
+        var go = other.GameObject;
+        if (go.CompareTag("Player"))
+        {
+            var who = go.GetComponent<CharacterElement>();
+            if (!ReferenceEquals(who, Owner) && !OwnerIs<PlayerElement>()) HitTarget();
+        }
+        if (go.CompareTag("Enemy"))
+        {
+            var who = go.GetComponent<CharacterElement>();
+            if (!ReferenceEquals(who, Owner) && !OwnerIs<EnemyElement>()) HitTarget();
+        }
+        if (go.CompareTag("Damagable"))
+        {
+            if (!OwnerIs<EnemyElement>()) HitDamageBuilding();
+        }
+        if (go.CompareTag("Ground")) GameObject.Destroy(GameObject, GroundLinger);
+    }
+
+    bool OwnerIs<T>() where T : CharacterElement => Owner != null && Owner.GameObject.GetComponent<T>() != null;
+
+    private void HitTarget()
+    {
+        if (impactEffect != null)
+        {
+            var fx = GameObject.Instantiate(impactEffect, Transform.Position, Transform.Rotation);
+            GameObject.Destroy(fx, EffectLifetime);
+        }
+        if (target.Exists()) Damage(target);
+        spent = true;
+        GameObject.Destroy(GameObject);
+    }
+
+    private void HitDamageBuilding()
+    {
+        if (!target.Exists()) return;
+        target.GameObject.GetComponent<DamageItem>()?.TakeDamage();
+    }
+
+    private void Damage(Transform enemy)
+    {
+        var character = enemy.GameObject.GetComponent<CharacterElement>();
+        if (character == null) return;
+        character.DieForFire = true;
+        character.TakeDamage(damage);
+    }
 }
