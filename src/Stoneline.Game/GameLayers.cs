@@ -12,8 +12,12 @@ public static class GameLayers
     public const int Player = 8;
     /// <summary>Stones of drawn walls: in neither drawing mask, so a finger over a wall still reaches the ground.</summary>
     public const int Stone = 11;
+    /// <summary>Trigger zones that only watch (the shoot area).</summary>
+    public const int Zone = 9;
     /// <summary>A drowning archer: falls through the ground.</summary>
     public const int Drowning = 10;
+    /// <summary>Arrows and bullets in flight.</summary>
+    public const int Projectile = 13;
 
     /// <summary>Where a stroke may start and go on.</summary>
     public const int DrawMask = 1 << Drawable;

@@ -12,7 +12,7 @@ namespace Stoneline.Game.Templates;
 public static class ArrowTemplate
 {
     /// <summary>Layer of arrows and bullets: they touch everything but collide with nothing.</summary>
-    public const int ProjectileLayer = 13;
+    public const int ProjectileLayer = GameLayers.Projectile;
     public const float Length = 0.7f;
 
     static readonly Material Shaft = CombatTemplateParts.Flat("ArrowShaft", new Color(0.55f, 0.38f, 0.2f));

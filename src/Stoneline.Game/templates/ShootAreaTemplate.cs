@@ -11,8 +11,8 @@ namespace Stoneline.Game.Templates;
 /// </summary>
 public static class ShootAreaTemplate
 {
-    public const int WalkingArcherLayer = 8;
-    public const int TriggerLayer = 9;
+    public const int WalkingArcherLayer = GameLayers.Player;
+    public const int TriggerLayer = GameLayers.Zone;
 
     public static GameObject Create(float width = 12f, float depth = 4f, float anchorAhead = 5f, int formationsPerStep = 3)
     {
