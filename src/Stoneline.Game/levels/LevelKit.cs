@@ -39,9 +39,71 @@ public static class LevelKit
         builtIns["wallParent"].Transform.SetParent(root.Transform, worldPositionStays: false);
 
         var build = LevelBuilder.PlaceObjects(doc, catalog, root, builtIns);
+        WireViews(root, build);
+        WireCrowd(crowd, build);
+        var hud = HudTemplate.Build(root.Transform);
+        AddDrawing(root, doc, builtIns["wallParent"].Transform, hud.DragSurface);
         _ = camera;
         _ = game;
         return build;
+    }
+
+    /// <summary>The five views by role; only the follow view is live when the level begins.</summary>
+    static void WireViews(GameObject root, LevelBuild build)
+    {
+        var rig = Singleton<CameraController>(root, "CameraRig", null);
+        foreach (var o in build.Document.Objects)
+        {
+            if (o.Template != "view") continue;
+            var view = build.Get(o.Id).GetComponent<VirtualCamera>()!;
+            switch (o.Text("role"))
+            {
+                case "follow": rig.followCam = view; break;
+                case "shoot": rig.shootCam = view; break;
+                case "shootEnd": rig.shootEndCam = view; break;
+                case "end": rig.endCam = view; break;
+                case "loose": rig.looseCam = view; break;
+            }
+            view.GameObject.SetActive(o.Text("role") == "follow");
+        }
+    }
+
+    /// <summary>The archers placed by the file are the crowd, in file order; waypoints make the victory walk.</summary>
+    static void WireCrowd(PlayersController crowd, LevelBuild build)
+    {
+        foreach (var o in build.Document.Objects)
+        {
+            var go = build.Get(o.Id);
+            if (o.Template == "archer" && go.GetComponent<PlayerElement>() is { } archer) crowd.playerElements.Add(archer);
+            else if (o.Template == "waypoint") crowd.wayPoints.Add(go.Transform);
+        }
+        crowd.playerFollow.playerElements = crowd.playerElements;
+    }
+
+    /// <summary>
+    /// Strokes come from the drag surface; the polling controller is there to hold the stone budget
+    /// and stays switched off, or both inputs would raise a wall for the same finger.
+    /// </summary>
+    static void AddDrawing(GameObject root, LevelDocument doc, Transform wallParent, GameObject dragSurface)
+    {
+        var slots = LineSlotTemplate.CreateSlots(doc.Integer("lineSlots", 6), wallParent, root.Transform);
+        float spacing = doc.Number("spaceForStone", 0.2f);
+        foreach (var slot in slots) slot.spaceForStone = spacing;
+
+        var counter = Singleton<DrawLine>(root, "DrawLine", d =>
+        {
+            d.stoneCapacity = doc.Integer("stoneCapacity", 0);
+            d.lineWidth = doc.Number("lineWidth", 0.04f);
+            d.drawMask = GameLayers.DrawMask;
+            d.checkAreaMask = GameLayers.CheckAreaMask;
+            d.Enabled = false;
+        });
+        _ = counter;
+
+        var input = dragSurface.AddComponent<InputArea>();
+        input.drawMask = GameLayers.DrawMask;
+        input.checkAreaMask = GameLayers.CheckAreaMask;
+        input.lineControls = slots;
     }
 
     static T Singleton<T>(GameObject root, string name, Action<T>? setup) where T : Component, new()
