@@ -16,6 +16,8 @@ public static class GameLayers
     public const int Zone = 9;
     /// <summary>A drowning archer: falls through the ground.</summary>
     public const int Drowning = 10;
+    /// <summary>Pieces of a broken archer: they tumble on the ground but never trip the crowd.</summary>
+    public const int Debris = 12;
     /// <summary>Arrows and bullets in flight.</summary>
     public const int Projectile = 13;
 

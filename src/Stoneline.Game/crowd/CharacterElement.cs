@@ -16,13 +16,21 @@ public class CharacterElement : Component
     public bool IsDead => isDead;
 
     /// <summary>The animator, looked up on demand so a freshly spawned archer can already be told to run.</summary>
-    public Animator CurrentAnimator => throw new NotImplementedException();
+    public Animator? CurrentAnimator
+    {
+        get
+        {
+            if (!animator.Exists()) animator = GetComponentInChildren<Animator>();
+            return animator;
+        }
+    }
 
-    public virtual bool IsActive() => throw new NotImplementedException();
+    /// <summary>The object's own active flag; its parents do not matter.</summary>
+    public virtual bool IsActive() => GameObject.ActiveSelf;
 
-    public virtual void OnPlayAnimation(AnimationType _animationType) => throw new NotImplementedException();
+    public virtual void OnPlayAnimation(AnimationType _animationType) { }
 
-    public virtual void TakeDamage(float amount) => throw new NotImplementedException();
+    public virtual void TakeDamage(float amount) { }
 
-    public void PlayAnimation(AnimationType _animationType) => throw new NotImplementedException();
+    public void PlayAnimation(AnimationType _animationType) => OnPlayAnimation(_animationType);
 }

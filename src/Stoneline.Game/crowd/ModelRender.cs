@@ -6,5 +6,5 @@ namespace _Quorvel._Scripts.ElementRelated;
 [Serializable]
 public class ModelRender
 {
-    public Material[] originalMaterials = Array.Empty<Material>();
+    public Material?[] originalMaterials = Array.Empty<Material?>();
 }

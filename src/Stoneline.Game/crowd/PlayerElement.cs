@@ -1,12 +1,21 @@
 using System.Collections;
 using System.Numerics;
+using _Quorvel._Scripts.ControllerRelated;
+using _Quorvel._Scripts.Utilities;
 using Stoneline.Platform;
 
 namespace _Quorvel._Scripts.ElementRelated;
 
 /// <summary>One player archer: walks, gets stuck, forms up, changes sides, takes damage and dies.</summary>
-public class PlayerElement : CharacterElement
+public partial class PlayerElement : CharacterElement
 {
+    const string RotatorZoneName = "RotatorContent";
+    const string RotatorTag = "Rotator";
+    const string ObstacleRoutine = "CheckObstacleFw";
+    const float BehindCameraDistance = 5f;
+
+    static readonly WaitForSeconds CameraPoll = new(0.1f);
+
     public PlayerType playerType = PlayerType.ACTIVE;
     public float speed;
     public float startHealth = 100f;
@@ -46,62 +55,220 @@ public class PlayerElement : CharacterElement
     public Material[]? bodyOriginalMats;
     public Material[]? HeadOriginalMats;
 
+    // Set once setup has run; a later activation is a reuse from the pool.
+    bool setUp;
+    bool colliderWasTrigger;
+    // Counts activations, so a death's delayed calls leave the archer's next life alone.
+    int life;
+
+    // --- setup and activation ---
+
+    protected override void Awake() => CrowdLayers.Apply();
+
+    protected override void Start()
+    {
+        newSpawn = true;
+        health = startHealth;
+        _renderParts = renderContent.Exists() ? renderContent.GetComponentsInChildren<Renderer>() : Array.Empty<Renderer>();
+        modelRenders = new ModelRender[_renderParts.Length];
+        animator = GetComponentInChildren<Animator>();
+        shootBehaviour = GetComponent<ShootBehaviour>();
+        arrowBehaviour = GetComponent<ArrowBehaviour>()!;
+        colliderWasTrigger = GetComponent<Collider>()?.IsTrigger ?? false;
+        StoreOriginalMats();
+        ApplyKindToBody();
+        setUp = true;
+    }
+
+    protected override void OnEnable()
+    {
+        life++;
+        _camera = Camera.Main!;
+        reachedTarget = false;
+        startCheck = false;
+        isinWater = false;
+        DieForFire = false;
+        isDead = false;
+        GameObject.Layer = CrowdLayers.WalkingArcher;
+        if (setUp) RestoreFreshLife();
+        StartCoroutine(CheckOutsideCam());
+    }
+
+    /// <summary>
+    /// Setup runs once per scene object, so an archer the pool hands out again would keep the
+    /// wounds of its last death; put it back the way setup left it.
+    /// </summary>
+    void RestoreFreshLife()
+    {
+        health = startHealth;
+        newSpawn = true;
+        canMove = false;
+        shootArea = false;
+        reachedEndArea = false;
+        rotatorArea = false;
+        stuckPlayer = false;
+        lastCheckPos = Vector3.Zero;
+        lastCheckTime = 0f;
+        currentArea = null;
+        if (fireFX.Exists()) fireFX.SetActive(false);
+        var body = GetComponent<Collider>();
+        if (body != null) body.IsTrigger = colliderWasTrigger;
+        if (rb.Exists())
+        {
+            rb.IsKinematic = false;
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+        ApplyKindToBody();
+    }
+
+    void ApplyKindToBody()
+    {
+        if (playerType == PlayerType.NEUTRAL)
+        {
+            if (rb.Exists())
+            {
+                rb.CollisionDetection = CollisionDetectionMode.Discrete;
+                rb.IsKinematic = true;
+            }
+            SetToNeturalChar();
+        }
+        else
+        {
+            if (rb.Exists()) rb.CollisionDetection = CollisionDetectionMode.ContinuousDynamic;
+            SetToActiveChar();
+        }
+    }
+
     // --- movement, stuck and camera checks ---
 
-    public override bool IsActive() => throw new NotImplementedException();
+    public override bool IsActive() => GameObject.ActiveSelf && playerType == PlayerType.ACTIVE;
 
-    public void StartMove() => throw new NotImplementedException();
+    public void StartMove()
+    {
+        canMove = true;
+        startCheck = true;
+        newSpawn = false;
+        rb.IsKinematic = false;
+        rb.CollisionDetection = CollisionDetectionMode.ContinuousDynamic;
+        rb.Velocity = Transform.Forward * speed;
+        PlayAnimation(AnimationType.RUN);
+    }
 
-    public void MoveToTarget(Vector3 _target) => throw new NotImplementedException();
+    public void MoveToTarget(Vector3 _target)
+    {
+        shootArea = true;
+        startCheck = false;
+        rb.Velocity = Vector3.Zero;
+        rb.IsKinematic = true;
+        StartCoroutine(MoveToPosition(_target));
+    }
 
-    public void OnReachedEndArea() => throw new NotImplementedException();
+    public void OnReachedEndArea()
+    {
+        if (reachedEndArea) return;
+        PlayersController.instance.reachedCount += 1;
+        reachedEndArea = true;
+        rb.IsKinematic = true;
+    }
 
-    public void AllowShoot() => throw new NotImplementedException();
+    // A template without a bow cannot shoot; the crowd still walks and dies.
+    public void AllowShoot()
+    {
+        if (arrowBehaviour.Exists()) arrowBehaviour.CheckTarget();
+    }
 
-    public void StopShoot() => throw new NotImplementedException();
+    public void StopShoot()
+    {
+        if (arrowBehaviour.Exists()) arrowBehaviour.StopCheckTarget();
+    }
 
-    public void StartStuckCheck() => throw new NotImplementedException();
+    public void StartStuckCheck() => startCheck = true;
 
-    public void StopStuckCheck() => throw new NotImplementedException();
+    public void StopStuckCheck() => startCheck = false;
 
-    private void RotateToForward() => throw new NotImplementedException();
+    private void RotateToForward() => Transform.Rotation = Quaternion.Identity;
+
+    public override void Update()
+    {
+        if (!startCheck) return;
+        float now = Time.GameTime;
+        if (!(now - lastCheckTime > xSeconds)) return;
+        var position = Transform.Position;
+        stuckPlayer = MathF.Abs(position.Z - lastCheckPos.Z) < yMuch;
+        lastCheckPos = position;
+        lastCheckTime = now;
+    }
+
+    protected override void OnCollisionStay(Collision collision)
+    {
+        if (isDead || !canMove || playerType == PlayerType.NEUTRAL) return;
+        if (shootArea) rb.Velocity = Vector3.Zero;
+        else if (!rotatorArea) rb.Velocity = Transform.Forward * speed;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.Name.Contains(RotatorZoneName, StringComparison.Ordinal)) return;
+        rotatorArea = true;
+        StartCoroutine(ObstacleRoutine, CheckObstacleFw());
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.GameObject.Name.Contains(RotatorZoneName, StringComparison.Ordinal)) return;
+        rotatorArea = false;
+        rb.Velocity = Transform.Forward * speed;
+        StopCoroutine(ObstacleRoutine);
+    }
 
     public IEnumerator CheckOutsideCam()
     {
-        yield break;
+        yield return WaitForEndOfFrame.Instance;
+        while (true)
+        {
+            // A scene may get its camera after the archers wake.
+            if (!_camera.Exists()) _camera = Camera.Main!;
+            if (_camera.Exists() && !(_camera.Transform.Position.Z < Transform.Position.Z + BehindCameraDistance)) break;
+            yield return CameraPoll;
+        }
+        if (isDead) yield break;
+        isDead = true;
+        OnDeathPlayerCall?.Invoke();
+        ObjectPoolManager.Recycle(GameObject);
     }
 
     public IEnumerator CheckObstacleFw()
     {
-        yield break;
+        yield return null;
+        while (rotatorArea)
+        {
+            var forward = Transform.Forward;
+            bool blocked = Physics.Raycast(Transform.Position, forward, out hit, 1f, Physics.DefaultRaycastLayers)
+                && hit.GameObject != null && hit.GameObject.CompareTag(RotatorTag);
+            if (!blocked) rb.Velocity = forward * speed;
+            yield return WaitForEndOfFrame.Instance;
+        }
     }
 
     public IEnumerator MoveToPosition(Vector3 _target)
     {
-        yield break;
+        var target = new Vector3(_target.X, Transform.Position.Y, _target.Z);
+        float dist = Vector3.Distance(Transform.Position, target);
+        if (dist > 0f) Transform.LookAt(target);
+        while (dist > 1f)
+        {
+            var next = Mathf.MoveTowards(Transform.Position, target, Time.DeltaTime * speed);
+            Transform.Position = next;
+            dist = Vector3.Distance(next, target);
+            yield return null;
+        }
+        Debug.Log("move end");
+        reachedTarget = true;
+        OnReachedTarget?.Invoke();
+        RotateToForward();
+        PlayAnimation(AnimationType.IDLE);
+        rb.Velocity = Vector3.Zero;
+        rb.IsKinematic = false;
     }
-
-    // --- looks, joining the crowd, damage and deaths ---
-
-    private void StoreOriginalMats() => throw new NotImplementedException();
-
-    private void SetToActiveChar() => throw new NotImplementedException();
-
-    private void SetToNeturalChar() => throw new NotImplementedException();
-
-    private void SetToDeathChar() => throw new NotImplementedException();
-
-    public void ChangeToActivePlayer() => throw new NotImplementedException();
-
-    public override void TakeDamage(float amount) => throw new NotImplementedException();
-
-    public void DieForCutter() => throw new NotImplementedException();
-
-    public void DieForCutBreak() => throw new NotImplementedException();
-
-    public void OnFallIntoWater() => throw new NotImplementedException();
-
-    private void Die() => throw new NotImplementedException();
-
-    public override void OnPlayAnimation(AnimationType _animationType) => throw new NotImplementedException();
 }

@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using _Quorvel._Scripts.ElementRelated;
+using _Quorvel._Scripts.Utilities;
 using Stoneline.Platform;
 
 namespace _Quorvel._Scripts.ControllerRelated;
@@ -7,6 +9,11 @@ namespace _Quorvel._Scripts.ControllerRelated;
 /// <summary>Owns the crowd: starts it walking, grows it, counts its deaths, watches for a stuck crowd, walks the survivors home.</summary>
 public class PlayersController : Component
 {
+    const string StuckRoutine = "CheckPlayerStuckCo";
+    const float PathSpeed = 5f;
+
+    static readonly WaitForSeconds OneSecond = new(1f);
+
     public GameObject playerTemplate = null!;
     public PlayerFollow playerFollow = null!;
     public List<PlayerElement> playerElements = new();
@@ -19,35 +26,168 @@ public class PlayersController : Component
     public static PlayersController instance = null!;
     public bool allPlayerStuck;
 
-    public void AddPlayer(PlayerElement _playerElement) => throw new NotImplementedException();
+    Action? onDeath;
 
-    public void CheckEplayerEvent() => throw new NotImplementedException();
+    protected override void Awake()
+    {
+        instance = this;
+        CrowdLayers.Apply();
+    }
 
-    public void OnFirstMove() => throw new NotImplementedException();
+    public void AddPlayer(PlayerElement _playerElement)
+    {
+        playerElements.Add(_playerElement);
+        playerFollow.playerElements = playerElements;
+        CheckEplayerEvent();
+    }
 
-    public List<PlayerElement> GetAllActivePlayers() => throw new NotImplementedException();
+    public void CheckEplayerEvent()
+    {
+        // One delegate object, so removing it finds what an earlier pass added.
+        onDeath ??= OnDeathCallback;
+        for (int i = 0; i < playerElements.Count; i++)
+        {
+            var p = playerElements[i];
+            if (!p.Exists()) continue;
+            p.OnDeathPlayerCall -= onDeath;
+            p.OnDeathPlayerCall += onDeath;
+        }
+    }
 
-    public void StopStuckCheck() => throw new NotImplementedException();
+    public void OnFirstMove()
+    {
+        for (int i = 0; i < playerElements.Count; i++) playerElements[i].StartMove();
+        playerFollow.StartCheck();
+        stuckCheck = true;
+        StartCoroutine(StuckRoutine, CheckPlayerStuckCo());
+    }
 
-    public void MoveToEndAfterVictory() => throw new NotImplementedException();
+    public List<PlayerElement> GetAllActivePlayers()
+    {
+        var active = new List<PlayerElement>();
+        for (int i = 0; i < playerElements.Count; i++)
+        {
+            var p = playerElements[i];
+            if (p.Exists() && p.IsActive()) active.Add(p);
+        }
+        return active;
+    }
 
-    public void SpawnPlayer(int spawnCount, Transform _spawnPosition, MultiplierArea multiplierArea) =>
-        throw new NotImplementedException();
+    public void StopStuckCheck()
+    {
+        stuckCheck = false;
+        StopCoroutine(StuckRoutine);
+    }
+
+    public void MoveToEndAfterVictory() => StartCoroutine(PlayersMoveCo());
+
+    public void SpawnPlayer(int spawnCount, Transform _spawnPosition, MultiplierArea multiplierArea)
+    {
+        if (spawnCount - 1 <= 0) return;
+        for (int k = 1; k <= spawnCount - 1; k++)
+        {
+            Debug.Log("spawncount" + spawnCount);
+            var p = _spawnPosition.Position;
+            var spawned = ObjectPoolManager.Spawn(ObjectPoolManager.GetTemplate("Player"),
+                new Vector3(p.X, p.Y, p.Z + k), _spawnPosition.Rotation);
+            if (spawned == null) return;
+            var archer = spawned.GetComponent<PlayerElement>();
+            if (archer == null)
+            {
+                Debug.LogError($"PlayersController: the \"Player\" template '{spawned.Name}' has no PlayerElement");
+                return;
+            }
+            archer.currentArea = multiplierArea;
+            var fx = ObjectPoolManager.Spawn(ObjectPoolManager.GetTemplate("SpawnFX"), archer.Transform, Vector3.Zero);
+            if (fx == null) return;
+            fx.Transform.LocalPosition = Vector3.Zero;
+            archer.StartMove();
+            AddPlayer(archer);
+            Delayed.Call(0.5f, () => ObjectPoolManager.Recycle(fx));
+        }
+    }
 
     public IEnumerator CheckPlayerStuckCo()
     {
-        yield break;
+        allPlayerStuck = false;
+        yield return OneSecond;
+        while (stuckCheck)
+        {
+            var active = GetAllActivePlayers();
+            if (active.Count == 0)
+            {
+                stuckCheck = false;
+                allPlayerStuck = false;
+            }
+            else
+            {
+                allPlayerStuck = true;
+                for (int i = 0; i < active.Count; i++)
+                {
+                    if (active[i].stuckPlayer) continue;
+                    allPlayerStuck = false;
+                    break;
+                }
+            }
+            if (allPlayerStuck)
+            {
+                Debug.Log("all player stuck");
+                stuckCheck = false;
+                GameObjectUtility.Show(UIController.instance.warningPanel);
+            }
+            yield return OneSecond;
+        }
     }
 
     public IEnumerator PlayersMoveCo()
     {
-        yield break;
+        yield return WaitForEndOfFrame.Instance;
+        for (int i = 0; i < playerElements.Count; i++)
+        {
+            var p = playerElements[i];
+            if (!p.Exists() || p.IsDead || !p.IsActive()) continue;
+            movingPlayerCount += 1;
+            p.StopShoot();
+            StartCoroutine(MoveCo(wayPoints, p.GameObject));
+            yield return new WaitForSeconds(GameRandom.Range(0.1f, 0.15f));
+        }
     }
 
     public IEnumerator MoveCo(List<Transform> _paths, GameObject _player)
     {
-        yield break;
+        var archer = _player.GetComponent<PlayerElement>();
+        archer?.PlayAnimation(AnimationType.RUN);
+        var body = _player.Transform;
+        int counter = 0;
+        for (int w = 0; w < _paths.Count; w++)
+        {
+            float t = 0f;
+            counter += 1;
+            var start = body.Position;
+            if (counter >= _paths.Count) body.Rotation = Quaternion.Identity;
+            var waypoint = _paths[w].Position;
+            var target = new Vector3(waypoint.X, body.Position.Y, waypoint.Z);
+            float duration = Vector3.Distance(target, body.Position) / PathSpeed;
+            while (t < duration)
+            {
+                t += Time.DeltaTime;
+                body.Position = start + (target - start) * Mathf.Clamp01(t / duration);
+                yield return null;
+            }
+            yield return WaitForEndOfFrame.Instance;
+        }
+        archer?.PlayAnimation(AnimationType.IDLE);
     }
 
-    private void OnDeathCallback() => throw new NotImplementedException();
+    private void OnDeathCallback()
+    {
+        var game = GameController.instance;
+        if (game.GameState == GameState.LEVELCOMPLET || game.GameState == GameState.LEVELFAIL) return;
+        deathCount += 1;
+        if (deathCount < playerElements.Count) return;
+        Debug.Log("level fail");
+        game.LooseGame();
+        game.ShowsEnemyWin();
+        Delayed.Call(1.5f, () => UIController.instance.ShowLevelfail());
+    }
 }

@@ -1,0 +1,192 @@
+using System.Numerics;
+using _Quorvel._Scripts.Utilities;
+using Stoneline.Platform;
+
+namespace _Quorvel._Scripts.ElementRelated;
+
+// Looks, joining the crowd, damage and the ways an archer dies.
+public partial class PlayerElement
+{
+    const float EffectLifetime = 5f;
+
+    private void StoreOriginalMats()
+    {
+        for (int i = 0; i < _renderParts.Length; i++)
+            modelRenders[i] = new ModelRender { originalMaterials = _renderParts[i].SharedMaterials };
+    }
+
+    // Shared materials throughout: every archer draws with the template's own, so they batch.
+    private void SetToActiveChar()
+    {
+        for (int i = 0; i < modelRenders.Length; i++)
+            _renderParts[i].SharedMaterials = modelRenders[i].originalMaterials;
+    }
+
+    private void SetToNeturalChar() => WearEverywhere(neutralMat);
+
+    private void SetToDeathChar() => WearEverywhere(deathMat);
+
+    void WearEverywhere(Material material)
+    {
+        for (int i = 0; i < modelRenders.Length; i++)
+        {
+            var slots = _renderParts[i].SharedMaterials;
+            for (int s = 0; s < slots.Length; s++) slots[s] = material;
+            _renderParts[i].SharedMaterials = slots;
+        }
+    }
+
+    public void ChangeToActivePlayer()
+    {
+        spawnFX = ObjectPoolManager.Spawn(ObjectPoolManager.GetTemplate("SpawnFX"), Transform, Vector3.Zero);
+        if (spawnFX == null) return;
+        spawnFX.Transform.LocalPosition = Vector3.Zero;
+        playerType = PlayerType.ACTIVE;
+        SetToActiveChar();
+        RotateToForward();
+        Delayed.Call(0.3f, StartMove);
+        Delayed.Call(0.5f, () => ObjectPoolManager.Recycle(spawnFX));
+    }
+
+    public override void TakeDamage(float amount)
+    {
+        if (isDead) return;
+        health -= amount;
+        PlayAnimation(AnimationType.Get_Hit);
+        if (health > 0f) return;
+        StopShoot();
+        if (!DieForFire)
+        {
+            Die();
+            return;
+        }
+
+        isDead = true;
+        if (fireFX.Exists()) fireFX.SetActive(true);
+        PlayAnimation(AnimationType.BURN);
+        int thisLife = life;
+        Delayed.Call(0.5f, () =>
+        {
+            if (life == thisLife) SetToDeathChar();
+        });
+        Delayed.Call(2f, () =>
+        {
+            if (life != thisLife) return;
+            OnDeathPlayerCall?.Invoke();
+            ShowDeathEffects(0);
+            ObjectPoolManager.Recycle(GameObject);
+        });
+    }
+
+    private void Die()
+    {
+        if (isDead) return;
+        isDead = true;
+        OnDeathPlayerCall?.Invoke();
+        // The first effect belongs to the burning death.
+        ShowDeathEffects(1);
+        if (splashFX.Exists()) ShowFor(splashFX, Transform.Position, Quaternion.Identity);
+        ObjectPoolManager.Recycle(GameObject);
+    }
+
+    public void DieForCutter()
+    {
+        if (isDead) return;
+        isDead = true;
+        OnDeathPlayerCall?.Invoke();
+        rb.Velocity = Vector3.Zero;
+        var at = Transform.Position;
+        if (splashFX.Exists()) ShowFor(splashFX, new Vector3(at.X, at.Y - 0.8f, at.Z), splashFX.Transform.Rotation);
+        var splat = ObjectPoolManager.Spawn(ObjectPoolManager.GetTemplate("BloodSplat"), at, Quaternion.Identity);
+        if (splat == null) return;
+        Delayed.Call(3f, () => ObjectPoolManager.Recycle(splat));
+        ObjectPoolManager.Recycle(GameObject);
+    }
+
+    public void DieForCutBreak()
+    {
+        if (isDead) return;
+        isDead = true;
+        OnDeathPlayerCall?.Invoke();
+        rb.Velocity = Vector3.Zero;
+        rb.IsKinematic = true;
+        var at = Transform.Position;
+        var burst = ObjectPoolManager.Spawn(ObjectPoolManager.GetTemplate("BreakFX"), at, Quaternion.Identity);
+        if (burst == null) return;
+        Delayed.Call(EffectLifetime, () => ObjectPoolManager.Recycle(burst));
+        var pieces = ObjectPoolManager.Spawn(ObjectPoolManager.GetTemplate("BreakPlayer"), at, Quaternion.Identity);
+        if (pieces == null) return;
+        var bodies = pieces.GetComponentsInChildren<Rigidbody>();
+        for (int i = 0; i < bodies.Length; i++) bodies[i].AddExplosionForce(100f, at, 1f, 0.3f);
+        Delayed.Call(EffectLifetime, () => ObjectPoolManager.Recycle(pieces));
+        ObjectPoolManager.Recycle(GameObject);
+    }
+
+    public void OnFallIntoWater()
+    {
+        if (isinWater) return;
+        isinWater = true;
+        GameObject.Layer = CrowdLayers.DrowningArcher;
+        PlayAnimation(AnimationType.FALL_WATER);
+        int thisLife = life;
+        Delayed.Call(0.25f, () =>
+        {
+            if (life != thisLife) return;
+            isDead = true;
+            rb.Velocity = Vector3.Zero;
+            rb.IsKinematic = true;
+        });
+        Delayed.Call(0.4f, () =>
+        {
+            if (life != thisLife) return;
+            OnDeathPlayerCall?.Invoke();
+            var body = GetComponent<Collider>();
+            if (body != null) body.IsTrigger = true;
+            // Through the surface and out of sight.
+            rb.IsKinematic = false;
+            Delayed.Call(0.3f, () =>
+            {
+                if (life == thisLife) ObjectPoolManager.Recycle(GameObject);
+            });
+        });
+    }
+
+    void ShowDeathEffects(int first)
+    {
+        if (deathEffect == null) return;
+        var at = Transform.Position;
+        for (int i = first; i < deathEffect.Count; i++)
+            if (deathEffect[i].Exists()) ShowFor(deathEffect[i], at, Quaternion.Identity);
+    }
+
+    static void ShowFor(GameObject template, Vector3 position, Quaternion rotation) =>
+        GameObject.Destroy(GameObject.Instantiate(template, position, rotation), EffectLifetime);
+
+    public override void OnPlayAnimation(AnimationType _animationType)
+    {
+        switch (_animationType)
+        {
+            case AnimationType.IDLE: CurrentAnimator?.Play("Bow_Idle"); break;
+            case AnimationType.RUN: CurrentAnimator?.Play("Bow_Run"); break;
+            case AnimationType.WALK: PlayOnField("Walk"); break;
+            case AnimationType.ARROW_AIM: PlayOnField("Arrow_Aim"); break;
+            case AnimationType.FALL_WATER: PlayOnField("Fall"); break;
+            case AnimationType.DIE: PlayOnField("Die"); break;
+            case AnimationType.SHOOT: TriggerOnField("Shoot"); break;
+            case AnimationType.ARROW_THROW: TriggerOnField("Throw"); break;
+            case AnimationType.Get_Hit: TriggerOnField("Hit"); break;
+            case AnimationType.BURN: TriggerOnField("Burn"); break;
+            // VICTORY is the enemies' celebration; an archer of the crowd does not play it.
+        }
+    }
+
+    void PlayOnField(string state)
+    {
+        if (animator.Exists()) animator.Play(state);
+    }
+
+    void TriggerOnField(string trigger)
+    {
+        if (animator.Exists()) animator.SetTrigger(trigger);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using _Quorvel._Scripts.ControllerRelated;
+using _Quorvel._Scripts.ElementRelated;
+using _Quorvel._Scripts.Utilities;
+using Stoneline.Game.Templates;
+using Stoneline.Platform;
+
+namespace Stoneline.Game.Tests.Crowd;
+
+/// <summary>
+/// A small level for the crowd: ground on the drawable layer, a camera far behind, the archer's
+/// pools, a state machine that has started the level, and the crowd controller with its follow point.
+/// </summary>
+public abstract class CrowdFixture : GameTestBase
+{
+    protected const float Frame = 1f / 60f;
+
+    protected readonly GameObject archerTemplate;
+    protected readonly Camera camera;
+    protected readonly GameController game;
+    protected readonly PlayersController crowd;
+    protected readonly PlayerFollow follow;
+    protected readonly GameObject warningPanel;
+
+    protected CrowdFixture()
+    {
+        GameController.GameStateChanged = null;
+
+        var ground = new GameObject("Ground") { Tag = "Ground", Layer = CrowdLayers.DrawableGround };
+        ground.Transform.Position = new Vector3(0f, -0.5f, 100f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 400f);
+
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0f, 8f, -60f);
+        camera = cam.AddComponent<Camera>();
+
+        archerTemplate = ArcherTemplate.Create();
+        // The bow is the combat side's; nothing here shoots.
+        Component.Destroy(archerTemplate.GetComponent<ArrowBehaviour>());
+
+        var pools = new GameObject("Pools");
+        pools.SetActive(false);
+        var manager = pools.AddComponent<ObjectPoolManager>();
+        manager.startupPools = new[]
+        {
+            Pool("Player", 2, archerTemplate),
+            Pool("SpawnFX", 2, ArcherEffectsTemplates.SpawnFlash()),
+            Pool("BloodSplat", 1, ArcherEffectsTemplates.BloodSplat()),
+            Pool("BreakFX", 1, ArcherEffectsTemplates.BreakBurst()),
+            Pool("BreakPlayer", 1, ArcherEffectsTemplates.BrokenArcher()),
+        };
+        pools.SetActive(true);
+
+        game = new GameObject("Game").AddComponent<GameController>();
+        GameController.instance = game;
+        game.StartGame();
+
+        var hud = new GameObject("HUD").AddComponent<UIController>();
+        UIController.instance = hud;
+        warningPanel = new GameObject("Warning");
+        warningPanel.SetActive(false);
+        hud.warningPanel = warningPanel;
+
+        var followPoint = new GameObject("Follow Point");
+        follow = followPoint.AddComponent<PlayerFollow>();
+        follow.followTransform = followPoint.Transform;
+
+        var crowdObject = new GameObject("Players");
+        crowdObject.SetActive(false);
+        crowd = crowdObject.AddComponent<PlayersController>();
+        crowd.playerFollow = follow;
+        crowdObject.SetActive(true);
+    }
+
+    static StartupPool Pool(string id, int size, GameObject template) => new() { id = id, size = size, template = template };
+
+    /// <summary>An archer standing on the ground, from the pool as a gate would make it.</summary>
+    protected PlayerElement Archer(float x, float z, PlayerType kind = PlayerType.ACTIVE)
+    {
+        var go = ObjectPoolManager.Spawn(ObjectPoolManager.GetTemplate("Player"), new Vector3(x, ArcherTemplate.HalfHeight, z), Quaternion.Identity)!;
+        var archer = go.GetComponent<PlayerElement>()!;
+        archer.playerType = kind;
+        return archer;
+    }
+
+    /// <summary>Archers placed in the level, listed in the crowd and followed, as the level scene brings them.</summary>
+    protected List<PlayerElement> PlacedCrowd(params float[] xs)
+    {
+        var list = new List<PlayerElement>();
+        foreach (var x in xs) list.Add(Archer(x, 0f));
+        crowd.playerElements = list;
+        follow.playerElements = list;
+        return list;
+    }
+
+    protected void Seconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    protected int CountLog(string line)
+    {
+        int n = 0;
+        foreach (var l in LogLines) if (l == line) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// Runs a call that may reach a neighbour still being built elsewhere (its body throws
+    /// NotImplementedException); true when it did.
+    /// </summary>
+    protected static bool ReachesUnbuiltNeighbour(Action action)
+    {
+        try { action(); return false; }
+        catch (NotImplementedException) { return true; }
+    }
+
+    public override void Dispose()
+    {
+        GameController.GameStateChanged = null;
+        base.Dispose();
+    }
+}
