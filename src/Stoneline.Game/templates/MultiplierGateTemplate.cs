@@ -19,7 +19,7 @@ public static class MultiplierGateTemplate
     public static GameObject Create(int factor = 3, float width = 3f, float height = 2.2f)
     {
         var root = GameObject.CreateTemplate(Name);
-        root.Layer = CourseParts.PropLayer;
+        root.Layer = CourseParts.PropLayer; // the posts take this; the root itself becomes a trigger below
         var frame = CourseParts.Mat("GateFrame", CourseParts.PlayerBlue);
         foreach (float x in new[] { -width / 2f, width / 2f })
         {
@@ -31,9 +31,9 @@ public static class MultiplierGateTemplate
         CourseParts.Part(root, "Curtain", PrimitiveShape.Cube, CourseParts.Mat("GateCurtain", Curtain, MaterialShading.Unlit, transparent: true),
             new Vector3(0f, height / 2f, 0f), new Vector3(width - 0.2f, height - 0.1f, 0.04f));
 
-        var zone = CourseParts.Node(root, "GateZone", Vector3.Zero);
-        CourseParts.TriggerBox(zone, new Vector3(width - 0.2f, height, 0.4f), new Vector3(0f, height / 2f, 0f));
-        var gate = zone.AddComponent<MultiplierArea>();
+        // The gate sits on the root, so its log lines name the placed gate.
+        CourseParts.TriggerBox(root, new Vector3(width - 0.2f, height, 0.4f), new Vector3(0f, height / 2f, 0f));
+        var gate = root.AddComponent<MultiplierArea>();
         gate.multiplyingFactor = factor;
 
         // No canvas above it, so the label is drawn as a caption in the world at this spot.
