@@ -28,7 +28,7 @@ public static class FinishGateTemplate
 
         // Hinged at its foot: lying flat (rotation zero) is open, standing up is shut.
         var door = CourseParts.Node(root, DoorName, new Vector3(0f, 0f, 0f));
-        door.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
+        door.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
         CourseParts.Part(door, "Planks", PrimitiveShape.Cube, CourseParts.Mat("GateDoor", CourseParts.Wood),
             new Vector3(0f, 0.04f, -height / 2f), new Vector3(width, 0.08f, height));
 
