@@ -11,5 +11,9 @@ public class SpringElement : Component
     public Transform startPoint = null!;
     public Transform endPoint = null!;
 
-    public void StartSpringAnim() => throw new NotImplementedException();
+    /// <summary>Starts the spring; one already running carries on unchanged.</summary>
+    public void StartSpringAnim()
+    {
+        if (springAnim.Exists()) springAnim.Enabled = true;
+    }
 }
