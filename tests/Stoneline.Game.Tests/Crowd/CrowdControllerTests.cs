@@ -97,7 +97,7 @@ public class CrowdControllerTests : CrowdFixture
             // The fail screen is asked for 1.5 s later.
             int errors = engine.ErrorCount;
             Seconds(1.45f);
-            Assert.Equal(errors, engine.ErrorCount);
+            Assert.True(errors == engine.ErrorCount, string.Join("\n", engine.Log.Lines.Where(l => l.StartsWith("Exception", StringComparison.Ordinal))));
             Seconds(0.1f);
             Assert.True(engine.ErrorCount > errors || UIController.instance.levelFailObj != null);
         }

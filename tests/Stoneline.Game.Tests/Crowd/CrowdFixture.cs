@@ -55,11 +55,8 @@ public abstract class CrowdFixture : GameTestBase
         GameController.instance = game;
         game.StartGame();
 
-        var hud = new GameObject("HUD").AddComponent<UIController>();
-        UIController.instance = hud;
-        warningPanel = new GameObject("Warning");
-        warningPanel.SetActive(false);
-        hud.warningPanel = warningPanel;
+        var hud = HudTemplate.Build().Controller;
+        warningPanel = hud.warningPanel;
 
         var followPoint = new GameObject("Follow Point");
         follow = followPoint.AddComponent<PlayerFollow>();
