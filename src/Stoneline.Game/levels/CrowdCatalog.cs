@@ -1,10 +1,34 @@
+using _Quorvel._Scripts.ElementRelated;
+using Stoneline.Game.Templates;
+using Stoneline.Platform;
+
 namespace Stoneline.Game.Levels;
 
 /// <summary>The crowd's archers and the effects their deaths and spawns take from the pool.</summary>
 internal static class CrowdCatalog
 {
+    /// <summary>A walking archer with its bow strung.</summary>
+    public static GameObject ActiveArcher() => ArcherTemplate.Create(PlayerType.ACTIVE, ArrowTemplate.Create());
+
+    public static GameObject NeutralArcher() => ArcherTemplate.Create(PlayerType.NEUTRAL, ArrowTemplate.Create());
+
     public static void Add(TemplateCatalog c)
     {
-        _ = c;
+        c.Add(new TemplateSpec
+        {
+            Name = "archer",
+            Summary = "One archer of the crowd at the start; place it on the ground (y 0), it stands on its feet.",
+            UsesPools = new[] { "SpawnFX", "BloodSplat", "BreakFX", "BreakPlayer" },
+            Place = (_, _) =>
+            {
+                var go = GameObject.Instantiate(ActiveArcher());
+                return go;
+            },
+        });
+        c.Add(new TemplateSpec { Name = "archerPool", Summary = "Pool template \"Player\": archers a gate spawns.", PoolTemplate = ActiveArcher, UsesPools = new[] { "SpawnFX" } });
+        c.Add(new TemplateSpec { Name = "spawnFlash", Summary = "Pool template \"SpawnFX\".", PoolTemplate = ArcherEffectsTemplates.SpawnFlash });
+        c.Add(new TemplateSpec { Name = "bloodSplat", Summary = "Pool template \"BloodSplat\".", PoolTemplate = ArcherEffectsTemplates.BloodSplat });
+        c.Add(new TemplateSpec { Name = "breakBurst", Summary = "Pool template \"BreakFX\".", PoolTemplate = ArcherEffectsTemplates.BreakBurst });
+        c.Add(new TemplateSpec { Name = "brokenArcher", Summary = "Pool template \"BreakPlayer\".", PoolTemplate = ArcherEffectsTemplates.BrokenArcher });
     }
 }
