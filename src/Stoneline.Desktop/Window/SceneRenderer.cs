@@ -20,6 +20,8 @@ internal sealed class SceneRenderer : IDisposable
     public const int InstancingThreshold = 4;
 
     static readonly Material Fallback = new("Default", new Color(0.8f, 0.8f, 0.8f));
+    /// <summary>With the default ambient this keeps sunlit tops of light colours just short of white.</summary>
+    public const float DefaultSunIntensity = 0.65f;
     static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     readonly GpuMeshCache meshes = new();
@@ -123,7 +125,7 @@ internal sealed class SceneRenderer : IDisposable
             if (l.Type == LightType.Directional && (sun == null || l.Intensity > sun.Intensity)) sun = l;
         }
         var dir = sun != null ? Vector3.Normalize(sun.Direction) : DefaultSun;
-        var color = sun != null ? Colors.Rgb(sun.Color) * sun.Intensity : new Vector3(0.8f);
+        var color = sun != null ? Colors.Rgb(sun.Color) * sun.Intensity : new Vector3(DefaultSunIntensity);
         var sky = Colors.Rgb(env.EffectiveAmbient);
         // Faces turned to the ground get a darker share of the ambient, which gives form to flat colours.
         var ground = sky * 0.55f;
