@@ -28,12 +28,14 @@ public sealed class GameWindow : IDisposable
         bool antialias = true, int targetFps = 60, Action<string>? log = null)
     {
         if (open) throw new InvalidOperationException("A window is open already; raylib has only one.");
-        if (!DisplayCheck.DisplayReachable()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (antialias) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, title);
+        using (var display = DisplayCheck.Hold() ?? throw new InvalidOperationException(DisplayCheck.NoDisplayMessage))
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (antialias) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, title);
+        }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("stoneline: cannot open a window: raylib could not create it");
         open = true;
         Raylib.SetTargetFPS(targetFps);
