@@ -70,16 +70,23 @@ public class WindowBenchmark(ITestOutputHelper output)
         const int frames = 200;
         var times = new double[frames];
         var watch = new Stopwatch();
+        var drawing = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
             watch.Restart();
             foreach (var a in crowd) a.Position += new Vector3(0, 0, 0.01f);
-            s.Frame();
+            window.PollInput(s.Engine, pointerFromMouse: false);
+            s.Engine.BeginFrame(TestScene.Dt);
+            drawing.Start();
+            // Draw until the frame is on screen, swap included.
+            window.Draw(s.Engine);
+            drawing.Stop();
+            s.Engine.FinishFrame();
             times[i] = watch.Elapsed.TotalMilliseconds;
         }
         Array.Sort(times);
-        double median = times[frames / 2], mean = times.Average();
-        string line = $"{archers} archers + {stones} stones, MSAA {(antialias ? "4x" : "off")}: median {median:0.0} ms/frame ({1000 / median:0} FPS), mean {mean:0.0} ms, {window.Scene.DrawCalls} draw calls ({window.Scene.InstancedCalls} instanced)";
+        double median = times[frames / 2], mean = times.Average(), draw = drawing.Elapsed.TotalMilliseconds / frames;
+        string line = $"{archers} archers + {stones} stones, MSAA {(antialias ? "4x" : "off")}: median {median:0.0} ms/frame ({1000 / median:0} FPS), mean {mean:0.0} ms (drawing {draw:0.0} ms), {window.Scene.DrawCalls} draw calls ({window.Scene.InstancedCalls} instanced)";
         output.WriteLine(line);
         Console.WriteLine(line);
     }
