@@ -29,16 +29,20 @@ public sealed class GameRun : IDisposable
         });
         if (options.LogFile != null) Engine.Log.WriteToFile(options.LogFile);
         if (options.AnalyticsLog != null) Engine.GetSystem<AnalyticsLog>().Open(options.AnalyticsLog);
+        ClickElement = name => UiSystem.For(Engine).Click(name);
         if (script != null)
-            this.script = new ScriptPlayer(script, ClickElement, line => Engine.Log.Write(line, LogKind.Warning));
+            this.script = new ScriptPlayer(script, name => ClickElement(name), line => Engine.Log.Write(line, LogKind.Warning));
         StonelineGame.Install(Engine, new LaunchSettings { TestLevel = options.Level, LevelFile = options.LevelFile });
     }
 
     public Engine Engine { get; }
     public string? Error { get; private set; }
 
-    /// <summary>Hook for the user interface: presses and releases the named element.</summary>
-    public Func<string, bool> ClickElement { get; set; } = _ => false;
+    /// <summary>Hook for the user interface: presses and releases the named element (read at each click).</summary>
+    public Func<string, bool> ClickElement { get; set; }
+
+    /// <summary>A script plays the input of this run.</summary>
+    public bool HasScript => script != null;
 
     public static string DefaultSaveDir()
     {

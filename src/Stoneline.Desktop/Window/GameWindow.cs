@@ -1,0 +1,120 @@
+using System.Numerics;
+using Raylib_cs;
+using Stoneline.Platform;
+
+namespace Stoneline.Desktop.Window;
+
+/// <summary>
+/// The raylib window and everything drawn in it. raylib has one window per process and wants
+/// every call on the thread that opened it, so a window lives and dies on one thread.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+    public const string DefaultTitle = "Stoneline";
+    /// <summary>Longest frame the game is told about, so a stall does not throw physics about.</summary>
+    public const float MaxFrameTime = 0.1f;
+    /// <summary>Greatest view shake from haptics, in pixels.</summary>
+    public const float ShakePixels = 6f;
+
+    static bool open;
+    readonly SceneRenderer scene;
+    readonly UiRenderer ui;
+    readonly FrameOverlay overlay = new();
+    bool disposed;
+
+    /// <param name="log">Where warnings of the window go (a missing font, say).</param>
+    public GameWindow(int width = DefaultWidth, int height = DefaultHeight, string title = DefaultTitle,
+        bool antialias = true, int targetFps = 60, Action<string>? log = null)
+    {
+        if (open) throw new InvalidOperationException("A window is open already; raylib has only one.");
+        using (var display = DisplayCheck.Hold() ?? throw new InvalidOperationException(DisplayCheck.NoDisplayMessage))
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (antialias) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, title);
+        }
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("stoneline: cannot open a window: raylib could not create it");
+        open = true;
+        Raylib.SetTargetFPS(targetFps);
+        // Escape belongs to the game (its quit handling reads it), not to raylib.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            scene = new SceneRenderer();
+            ui = new UiRenderer(log ?? (m => Console.Error.WriteLine($"stoneline: {m}")));
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            open = false;
+            throw;
+        }
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    /// <summary>The close button was pressed.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>Time of the last frame, clamped to <see cref="MaxFrameTime"/>.</summary>
+    public float FrameTime
+    {
+        get
+        {
+            float dt = Raylib.GetFrameTime();
+            return dt <= 0f ? 1f / 60f : MathF.Min(dt, MaxFrameTime);
+        }
+    }
+
+    public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
+    internal SceneRenderer Scene => scene;
+
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    /// <summary>
+    /// Hands this frame's mouse and keys to the engine and keeps its screen the window's size.
+    /// Call before the engine's frame; with <paramref name="pointerFromMouse"/> false the mouse is ignored.
+    /// </summary>
+    public void PollInput(Engine engine, bool pointerFromMouse = true)
+    {
+        RaylibInput.TrackSize(engine.Screen);
+        RaylibInput.Poll(engine.Input, pointerFromMouse);
+    }
+
+    /// <summary>
+    /// Draws the engine's scene, its user interface and the overlay, then shows the frame.
+    /// Runs between the engine's BeginFrame and FinishFrame; <paramref name="beforePresent"/> runs
+    /// after the last draw (screenshots).
+    /// </summary>
+    public void Draw(Engine engine, Action? beforePresent = null)
+    {
+        if (engine.Input.WasPressed(KeyCode.F3)) overlay.Visible = !overlay.Visible;
+        overlay.Sample(Raylib.GetFrameTime(), Raylib.GetTime(), scene.DrawCalls);
+        var haptics = engine.FindSystem<HapticsSystem>();
+        var shake = haptics?.ShakeOffset(ShakePixels, engine.Clock.UnscaledTime) ?? Vector2.Zero;
+        Raylib.BeginDrawing();
+        try
+        {
+            scene.Render(engine, shake);
+            ui.Render(engine);
+            overlay.Draw(ui.Font);
+            beforePresent?.Invoke();
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        ui.Dispose();
+        scene.Dispose();
+        Raylib.CloseWindow();
+        open = false;
+    }
+}
