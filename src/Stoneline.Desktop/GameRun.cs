@@ -32,7 +32,9 @@ public sealed class GameRun : IDisposable
         ClickElement = name => UiSystem.For(Engine).Click(name);
         if (script != null)
             this.script = new ScriptPlayer(script, name => ClickElement(name), line => Engine.Log.Write(line, LogKind.Warning));
-        StonelineGame.Install(Engine, new LaunchSettings { TestLevel = options.Level, LevelFile = options.LevelFile });
+        // A level file is played in place of the level of --level, which then defaults to the first.
+        int? testLevel = options.Level ?? (options.LevelFile != null ? 1 : null);
+        StonelineGame.Install(Engine, new LaunchSettings { TestLevel = testLevel, LevelFile = options.LevelFile });
     }
 
     public Engine Engine { get; }
@@ -68,6 +70,12 @@ public sealed class GameRun : IDisposable
     public bool ShouldStop(bool headless)
     {
         if (Error != null || Engine.QuitRequested) return true;
+        if (headless && LevelScene.LastFailure != null)
+        {
+            // Headless, a level that cannot be built ends the run as a failure; the window shows it instead.
+            Error = "level file cannot be played:\n" + LevelScene.LastFailure;
+            return true;
+        }
         double now = Engine.Clock.UnscaledTime;
         if (options.Seconds is double limit) return now >= limit - 1e-9;
         if (!headless) return false;

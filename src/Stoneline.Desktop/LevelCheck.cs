@@ -1,11 +1,28 @@
+using Stoneline.Game.Levels;
+
 namespace Stoneline.Desktop;
 
-/// <summary>--check-level: validates a level file and prints its problems.</summary>
+/// <summary>--check-level: validates a level file and prints its problems (exit 0 valid, 1 not).</summary>
 public static class LevelCheck
 {
     public static int Run(string path)
     {
-        Console.Error.WriteLine($"stoneline: level files are not readable yet ({path})");
-        return 1;
+        if (!File.Exists(path))
+        {
+            Console.Error.WriteLine($"stoneline: no level file at {path}");
+            return 1;
+        }
+        try
+        {
+            var doc = LevelParser.Load(path, GameCatalog.Shared);
+            Console.WriteLine($"{path}: valid ({doc.Objects.Count} objects, {doc.Pools.Count} pools)");
+            return 0;
+        }
+        catch (LevelFileException ex)
+        {
+            foreach (var p in ex.Problems) Console.Error.WriteLine(p);
+            Console.Error.WriteLine($"{path}: {ex.Problems.Count} problem{(ex.Problems.Count == 1 ? "" : "s")}");
+            return 1;
+        }
     }
 }

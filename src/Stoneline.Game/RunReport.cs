@@ -1,35 +1,88 @@
 using System.Text.Json.Nodes;
+using _Quorvel._Scripts.ControllerRelated;
+using _Quorvel._Scripts.ElementRelated;
 using Stoneline.Platform;
 
 namespace Stoneline.Game;
 
-/// <summary>The JSON summary a run writes at exit.</summary>
+/// <summary>The JSON summary a run writes at exit, and when a headless run has seen enough.</summary>
 public static class RunReport
 {
+    /// <summary>How long the stuck warning stays up before a headless run counts the level as over.</summary>
+    public const float StuckGraceSeconds = 3f;
+
     public static JsonObject Build(Engine engine, string? error)
     {
-        bool levelLoaded = engine.Scenes.ActiveBuildIndex >= 1;
-        var report = new JsonObject
+        engine.MakeCurrent();
+        bool levelLoaded = engine.Scenes.ActiveBuildIndex >= 1 && LevelScene.LastFailure == null;
+        var game = levelLoaded && GameController.instance.Exists() ? GameController.instance : null;
+        var crowd = levelLoaded && PlayersController.instance.Exists() ? PlayersController.instance : null;
+        var ui = levelLoaded && UIController.instance.Exists() ? UIController.instance : null;
+        var draw = levelLoaded && DrawLine.instance.Exists() ? DrawLine.instance : null;
+
+        return new JsonObject
         {
             ["scene"] = engine.Scenes.ActiveBuildIndex < 0 ? null : engine.Scenes.ActiveBuildIndex,
             ["level"] = levelLoaded ? QVConstant.LoadedLevel : null,
             ["displayedLevel"] = levelLoaded ? QVConstant.DisplayedLevelNumber : null,
             ["randomMode"] = QVConstant.StartLoadingRandomLevels,
-            ["state"] = null,
+            ["state"] = game?.GameState.ToString(),
             ["frames"] = engine.Clock.FrameCount,
             ["gameTime"] = Math.Round(engine.Clock.GameTime, 4),
-            ["stoneCount"] = null,
+            ["stoneCount"] = draw?.stoneCount,
             ["score"] = QVConstant.scoreAmount,
-            ["crowd"] = null,
-            ["enemiesDead"] = null,
-            ["buildingsDestroyed"] = null,
-            ["warningShown"] = null,
-            ["stars"] = null,
-            ["error"] = error,
+            ["crowd"] = crowd == null ? null : Crowd(crowd),
+            ["enemiesDead"] = game?.deathCount,
+            ["enemies"] = game?.enemyElements.Count,
+            ["buildingsDestroyed"] = game?.damageCount,
+            ["buildings"] = game?.damageItems.Count,
+            ["warningShown"] = ui == null ? null : WarningShown(engine),
+            ["stars"] = ui?.StarsShown,
+            ["error"] = error ?? LevelScene.LastFailure,
         };
-        return report;
     }
 
-    /// <summary>True once the level's outcome screen is up, so a headless run can end.</summary>
-    public static bool OutcomeShown(Engine engine) => false;
+    static JsonObject Crowd(PlayersController crowd)
+    {
+        int alive = 0;
+        foreach (var p in crowd.playerElements)
+            if (p.Exists() && !p.IsDead && p.IsActive()) alive++;
+        return new JsonObject
+        {
+            ["listed"] = crowd.playerElements.Count,
+            ["alive"] = alive,
+            ["deaths"] = crowd.deathCount,
+        };
+    }
+
+    static bool WarningShown(Engine engine) => engine.Log.Contains("all player stuck");
+
+    /// <summary>
+    /// True once the level's outcome is on screen — the level-complete or fail screen, or the stuck
+    /// warning for a few seconds (the crowd will not move again) — so a headless run can end.
+    /// </summary>
+    public static bool OutcomeShown(Engine engine)
+    {
+        if (engine.Scenes.ActiveBuildIndex < 1) return false;
+        if (LevelScene.LastFailure != null) return true;
+        var ui = UIController.instance;
+        if (!ui.Exists()) return false;
+        if (ui.levelCompleteView.Exists() && ui.levelCompleteView.GameObject.ActiveInHierarchy && ui.StarsShown is int stars)
+        {
+            // The star animation counts the walkers once; wait until its last star is up.
+            var crowd = PlayersController.instance;
+            int expected = crowd.Exists() && crowd.movingPlayerCount > 5 ? 3 : 2;
+            if (stars >= expected) return true;
+        }
+        if (ui.levelFailObj.Exists() && ui.levelFailObj.ActiveInHierarchy) return true;
+        if (ui.warningPanel.Exists() && ui.warningPanel.ActiveInHierarchy)
+        {
+            warningSince ??= engine.Clock.UnscaledTime;
+            return engine.Clock.UnscaledTime - warningSince.Value >= StuckGraceSeconds;
+        }
+        warningSince = null;
+        return false;
+    }
+
+    [ThreadStatic] static double? warningSince;
 }

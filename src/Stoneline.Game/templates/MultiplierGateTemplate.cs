@@ -39,7 +39,9 @@ public static class MultiplierGateTemplate
         // No canvas above it, so the label is drawn as a caption in the world at this spot.
         var caption = CourseParts.Node(root, CaptionName, new Vector3(0f, height + 0.6f, 0f));
         var text = caption.AddComponent<Text>();
-        text.FontSize = 64f;
+        // World captions are sized in metres: a glyph about as tall as an archer's head and body.
+        text.FontSize = 0.9f;
+        text.RectTransform.SizeDelta = new System.Numerics.Vector2(width, 1.2f);
         text.Color = Color.White;
         text.Outline = true;
         text.RaycastTarget = false;
