@@ -78,6 +78,8 @@ public static class ArcherTemplate
         bowAim.characterElement = player;
         bowAim.partToRotate = root.Transform;
         bowAim.firePoint = firePoint.Transform;
+        // A 45 degree lob: the longest reach for a given speed, and it clears the archers in front.
+        bowAim.launchAngle = 45f;
         if (arrowTemplate != null) bowAim.arrowTemplate = arrowTemplate;
         return root;
     }

@@ -26,6 +26,8 @@ public static class GroundTemplate
         body.Transform.LocalScale = new Vector3(width, thickness, length);
         var box = body.AddComponent<BoxCollider>();
         box.Size = Vector3.One;
+        // Walkers are driven by velocity; ground friction would only fight their slide along walls.
+        box.Friction = 0f;
         return go;
     }
 

@@ -17,7 +17,9 @@ public static class RailTemplate
         beam.Transform.SetParent(go.Transform, worldPositionStays: false);
         beam.Transform.LocalPosition = new Vector3(0f, height / 2f, 0f);
         beam.Transform.LocalScale = new Vector3(0.2f, height, length);
-        beam.AddComponent<BoxCollider>().Size = Vector3.One;
+        var box = beam.AddComponent<BoxCollider>();
+        box.Size = Vector3.One;
+        box.Friction = 0f;
         return go;
     }
 

@@ -33,6 +33,8 @@ public static class StoneTemplate
         var collider = model.AddComponent<CylinderCollider>();
         collider.Radius = Radius;
         collider.Height = Height;
+        // Archers slide along a wall instead of sticking to it: that is what makes a wall steer.
+        collider.Friction = 0f;
         model.AddComponent<MeshFilter>().SharedMesh = Primitives.Cylinder(Radius, Height, segments: 7);
         // One material for every copy, so a whole wall draws in one instanced call.
         model.AddComponent<MeshRenderer>().SharedMaterial =
