@@ -385,7 +385,6 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         // Shapeless and static, a parked body is outside the broad phase and the solver.
         var j = pb.J;
         if (j.MotionType != MotionType.Static) j.MotionType = MotionType.Static;
-        pb.Rb = null;
         parked[pb.Owner] = pb;
     }
 
