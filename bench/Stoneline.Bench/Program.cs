@@ -13,6 +13,7 @@ public static class Program
     {
         new PhysicsStepBenchmark(),
         new PhysicsHashBenchmark(),
+        new PhysicsAllocBenchmark(),
     };
 
     public static int Main(string[] args)

@@ -20,4 +20,12 @@ public sealed class BoxCollider : Collider
         if (TooSmall(s.X) || TooSmall(s.Y) || TooSmall(s.Z)) return null;
         return new BoxProxy(this, s.ToJ());
     }
+
+    internal override bool ResizePrimitive(RigidBodyShape primitive, Vector3 absScale)
+    {
+        var s = Vector3.Abs(size) * absScale;
+        if (primitive is not BoxProxy box || TooSmall(s.X) || TooSmall(s.Y) || TooSmall(s.Z)) return false;
+        box.Size = s.ToJ();
+        return true;
+    }
 }

@@ -26,12 +26,31 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape? CreatePrimitive(Vector3 absScale)
     {
-        float r = Math.Abs(radius) * Math.Max(absScale.X, absScale.Z);
-        float h = Math.Abs(height) * absScale.Y;
+        var (r, h) = Measure(absScale);
         if (TooSmall(r) || TooSmall(h)) return null;
         // A capsule shorter than its two caps is a ball.
         float straight = h - 2f * r;
         if (straight < MinimumSize) return new SphereProxy(this, Math.Min(r, h * 0.5f));
         return new CapsuleProxy(this, r, straight);
     }
+
+    internal override bool ResizePrimitive(RigidBodyShape primitive, Vector3 absScale)
+    {
+        var (r, h) = Measure(absScale);
+        if (TooSmall(r) || TooSmall(h)) return false;
+        float straight = h - 2f * r;
+        if (straight < MinimumSize)
+        {
+            if (primitive is not SphereProxy ball) return false;
+            ball.Radius = Math.Min(r, h * 0.5f);
+            return true;
+        }
+        if (primitive is not CapsuleProxy capsule) return false;
+        capsule.Radius = r;
+        capsule.Length = straight;
+        return true;
+    }
+
+    (float radius, float height) Measure(Vector3 absScale) =>
+        (Math.Abs(radius) * Math.Max(absScale.X, absScale.Z), Math.Abs(height) * absScale.Y);
 }

@@ -23,6 +23,8 @@ public abstract class Collider : Component
     internal PhysicsBody? Body;
     internal RigidBodyShape? Shape;
     internal PhysicsWorld? World;
+    /// <summary>The last shape, kept while the collider is off or too small, to be resized and put back.</summary>
+    internal RigidBodyShape? SpareShape;
 
     /// <summary>Reports overlaps instead of colliding. Can be switched at any time.</summary>
     public bool IsTrigger
@@ -81,6 +83,8 @@ public abstract class Collider : Component
 
     protected internal override void OnDisable() => World?.RemoveCollider(this);
 
+    protected internal override void OnDestroy() => World?.ComponentDestroyed(GameObject);
+
     /// <summary>The library shape for the given world scale, without the centre offset; null while too small.</summary>
     internal abstract RigidBodyShape? CreatePrimitive(Vector3 absScale);
 
@@ -91,6 +95,25 @@ public abstract class Collider : Component
         if (primitive == null) return null;
         if (center == Vector3.Zero) return primitive;
         return new OffsetShape(this, primitive, (center * lossyScale).ToJ());
+    }
+
+    /// <summary>Sizes <paramref name="primitive"/> for the given world scale; false when it is the wrong kind or would be too small.</summary>
+    internal abstract bool ResizePrimitive(RigidBodyShape primitive, Vector3 absScale);
+
+    /// <summary>
+    /// Fits a shape made by <see cref="CreateShape"/> to a new scale without making another; false
+    /// when that cannot be done (a new one is needed, or none at all while too small).
+    /// </summary>
+    internal bool ResizeShape(RigidBodyShape shape, Vector3 lossyScale)
+    {
+        var abs = Vector3.Abs(lossyScale);
+        if (shape is OffsetShape offset)
+        {
+            if (center == Vector3.Zero || !ResizePrimitive(offset.OriginalShape, abs)) return false;
+            offset.Translation = (center * lossyScale).ToJ();
+            return true;
+        }
+        return center == Vector3.Zero && ResizePrimitive(shape, abs);
     }
 
     /// <summary>Size or centre changed: rebuild the shape now if registered.</summary>

@@ -23,9 +23,20 @@ public sealed class CylinderCollider : Collider
 
     internal override RigidBodyShape? CreatePrimitive(Vector3 absScale)
     {
-        float r = Math.Abs(radius) * Math.Max(absScale.X, absScale.Z);
-        float h = Math.Abs(height) * absScale.Y;
+        var (r, h) = Measure(absScale);
         if (TooSmall(r) || TooSmall(h)) return null;
         return new CylinderProxy(this, h, r);
     }
+
+    internal override bool ResizePrimitive(RigidBodyShape primitive, Vector3 absScale)
+    {
+        var (r, h) = Measure(absScale);
+        if (primitive is not CylinderProxy cylinder || TooSmall(r) || TooSmall(h)) return false;
+        cylinder.Radius = r;
+        cylinder.Height = h;
+        return true;
+    }
+
+    (float radius, float height) Measure(Vector3 absScale) =>
+        (Math.Abs(radius) * Math.Max(absScale.X, absScale.Z), Math.Abs(height) * absScale.Y);
 }

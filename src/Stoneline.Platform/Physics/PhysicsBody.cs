@@ -7,16 +7,22 @@ namespace Stoneline.Platform;
 /// <summary>
 /// The simulated body of one scene object: static while the object has no enabled
 /// <see cref="Rigidbody"/>, otherwise dynamic or kinematic. Holds the object's colliders as shapes.
+/// When the object's last physics component goes off, the body is parked (no shapes, static, still
+/// in the library's world) so that a pooled object coming back reuses it.
 /// </summary>
 internal sealed class PhysicsBody
 {
     public readonly GameObject Owner;
     public readonly Transform Transform;
     public readonly RigidBody J;
-    public readonly int Serial;
+    /// <summary>Fresh each time the body comes into use, so a returning body sorts as if new.</summary>
+    public int Serial;
     public readonly List<Collider> Colliders = new(1);
     public Rigidbody? Rb;
+    /// <summary>Out of use: parked or gone from the library's world.</summary>
     public bool Removed;
+    /// <summary>Still in the world's list of bodies (dropped from it at the next step).</summary>
+    public bool Listed;
     public bool HasTrigger;
 
     // Transform sync: the transform version and values the body last agreed with.
@@ -29,12 +35,11 @@ internal sealed class PhysicsBody
     /// <summary>Half of this step's gravity is still owed after the step (free flight).</summary>
     public bool GravityHalfOwed;
 
-    public PhysicsBody(GameObject owner, RigidBody j, int serial)
+    public PhysicsBody(GameObject owner, RigidBody j)
     {
         Owner = owner;
         Transform = owner.Transform;
         J = j;
-        Serial = serial;
     }
 
     public bool IsDynamic => Rb != null && !Rb.IsKinematic;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -24,6 +25,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     readonly List<PhysicsBody> bodies = new();
     readonly Dictionary<GameObject, PhysicsBody> bodyOf = new();
+    // Bodies of objects whose physics is off for now (pooled objects waiting to come back).
+    readonly Dictionary<GameObject, PhysicsBody> parked = new();
     readonly Collision collision = new();
     readonly List<PhysicsBody> kinematicScratch = new();
     Engine? engine;
@@ -106,7 +109,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         int w = 0;
         for (int r = 0; r < bodies.Count; r++)
-            if (!bodies[r].Removed) bodies[w++] = bodies[r];
+        {
+            var pb = bodies[r];
+            if (!pb.Removed) bodies[w++] = pb;
+            else pb.Listed = false;
+        }
         if (w < bodies.Count) bodies.RemoveRange(w, bodies.Count - w);
     }
 
@@ -164,14 +171,16 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         var t = pb.Transform;
         var scale = t.LossyScale;
+        var pos = t.Position;
+        var rot = t.Rotation;
         if (scale != pb.BuiltScale)
         {
             pb.BuiltScale = scale;
-            for (int c = 0; c < pb.Colliders.Count; c++) BuildShape(pb.Colliders[c]);
+            // Moving the body refreshes the broad phase anyway.
+            bool moving = pos != pb.SyncedPosition;
+            for (int c = 0; c < pb.Colliders.Count; c++) FitShape(pb.Colliders[c], refreshTree: !moving);
             UpdateMass(pb);
         }
-        var pos = t.Position;
-        var rot = t.Rotation;
         var j = pb.J;
         if (pos != pb.SyncedPosition) j.Position = pos.ToJ();
         if (rot != pb.SyncedRotation)
@@ -323,13 +332,29 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     PhysicsBody BodyFor(GameObject go)
     {
         if (bodyOf.TryGetValue(go, out var pb)) return pb;
-        var j = World.CreateRigidBody();
-        pb = new PhysicsBody(go, j, ++serials);
-        // Tag and pose before any shape: the tree files the shape where the body is.
-        j.Tag = pb;
+        RigidBody j;
+        if (parked.Remove(go, out var back))
+        {
+            pb = back;
+            j = pb.J;
+            pb.Removed = false;
+            // Back before the list was compacted: it goes to the end, where a new body would.
+            if (pb.Listed) bodies.Remove(pb);
+        }
+        else
+        {
+            j = World.CreateRigidBody();
+            pb = new PhysicsBody(go, j);
+            // Tag and pose before any shape: the tree files the shape where the body is.
+            j.Tag = pb;
+        }
+        pb.Serial = ++serials;
+        pb.GravityHalfOwed = false;
         j.MotionType = MotionType.Static;
         j.AffectedByGravity = false;
         j.Damping = (0f, 0f);
+        j.EnableCcd = false;
+        j.AllowedMotion = MotionAxes.Linear | MotionAxes.Angular;
         var t = go.Transform;
         var pos = t.Position;
         var rot = t.Rotation;
@@ -342,15 +367,33 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         pb.SyncedVersion = t.WorldVersion;
         bodyOf.Add(go, pb);
         bodies.Add(pb);
+        pb.Listed = true;
         return pb;
     }
 
+    /// <summary>The object's last physics component went off: park its body for when it comes back.</summary>
     void DropBody(PhysicsBody pb)
     {
         if (pb.Removed) return;
         pb.Removed = true;
         bodyOf.Remove(pb.Owner);
-        World.Remove(pb.J);
+        if (!pb.Owner.IsAlive)
+        {
+            World.Remove(pb.J);
+            return;
+        }
+        // Shapeless and static, a parked body is outside the broad phase and the solver.
+        var j = pb.J;
+        if (j.MotionType != MotionType.Static) j.MotionType = MotionType.Static;
+        parked[pb.Owner] = pb;
+    }
+
+    /// <summary>A physics component is destroyed: a parked body of its object is not coming back.</summary>
+    internal void ComponentDestroyed(GameObject go)
+    {
+        if (!parked.TryGetValue(go, out var pb)) return;
+        parked.Remove(go);
+        if (!World.IsDisposed) World.Remove(pb.J);
     }
 
     internal void AddCollider(Collider c)
@@ -371,8 +414,12 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         var pb = c.Body;
         if (pb == null) return;
-        if (c.Shape != null && !pb.Removed) pb.J.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-        c.Shape = null;
+        if (c.Shape != null)
+        {
+            if (!pb.Removed) pb.J.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.SpareShape = c.Shape;
+            c.Shape = null;
+        }
         c.Body = null;
         pb.Colliders.Remove(c);
         pb.RefreshTriggerFlag();
@@ -429,7 +476,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     internal void RebuildShape(Collider c)
     {
         if (c.Body is not { } pb) return;
-        BuildShape(c);
+        FitShape(c, refreshTree: true);
         UpdateMass(pb);
     }
 
@@ -449,6 +496,27 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         pb.J.Restitution = c.Bounciness;
     }
 
+    /// <summary>
+    /// A new size for the collider's shape, made without allocating where the library allows: the
+    /// shape is resized where it is (its contacts stay), and only a change of kind or a shape growing
+    /// from nothing takes it off the body and puts one back.
+    /// </summary>
+    void FitShape(Collider c, bool refreshTree)
+    {
+        var shape = c.Shape;
+        if (shape != null && c.ResizeShape(shape, c.Body!.Transform.LossyScale))
+        {
+            // A static body's shape is not looked at by the next step's broad phase unless told.
+            if (refreshTree) World.DynamicTree.Update(shape);
+            return;
+        }
+        BuildShape(c);
+    }
+
+    /// <summary>
+    /// Takes the collider's shape off the body (dropping the library's contacts of it) and puts on one
+    /// for the present scale: the collider's last shape, resized, when it can be, else a new one.
+    /// </summary>
     void BuildShape(Collider c)
     {
         var pb = c.Body!;
@@ -456,10 +524,15 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         if (c.Shape != null)
         {
             j.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.SpareShape = c.Shape;
             c.Shape = null;
         }
-        var shape = c.CreateShape(pb.Transform.LossyScale);
+        var scale = pb.Transform.LossyScale;
+        RigidBodyShape? shape;
+        if (c.SpareShape is { } spare && c.ResizeShape(spare, scale)) shape = spare;
+        else shape = c.CreateShape(scale);
         if (shape == null) return;
+        c.SpareShape = null;
         j.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
     }

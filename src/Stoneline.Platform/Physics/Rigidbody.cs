@@ -198,4 +198,6 @@ public sealed class Rigidbody : Component
     protected internal override void OnEnable() => PhysicsWorld.Of(GameObject.Engine!).AddRigidbody(this);
 
     protected internal override void OnDisable() => World?.RemoveRigidbody(this);
+
+    protected internal override void OnDestroy() => World?.ComponentDestroyed(GameObject);
 }

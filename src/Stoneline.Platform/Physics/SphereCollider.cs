@@ -16,7 +16,17 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape? CreatePrimitive(Vector3 absScale)
     {
-        float r = Math.Abs(radius) * Math.Max(absScale.X, Math.Max(absScale.Y, absScale.Z));
+        float r = Measure(absScale);
         return TooSmall(r) ? null : new SphereProxy(this, r);
     }
+
+    internal override bool ResizePrimitive(RigidBodyShape primitive, Vector3 absScale)
+    {
+        float r = Measure(absScale);
+        if (primitive is not SphereProxy ball || TooSmall(r)) return false;
+        ball.Radius = r;
+        return true;
+    }
+
+    float Measure(Vector3 absScale) => Math.Abs(radius) * Math.Max(absScale.X, Math.Max(absScale.Y, absScale.Z));
 }
