@@ -10,6 +10,8 @@ public static class RunReport
 {
     /// <summary>How long the stuck warning stays up before a headless run counts the level as over.</summary>
     public const float StuckGraceSeconds = 3f;
+    /// <summary>How long a headless run waits at a tutorial prompt nobody answers before it gives up.</summary>
+    public const float PromptWaitSeconds = 30f;
 
     public static JsonObject Build(Engine engine, string? error)
     {
@@ -38,6 +40,7 @@ public static class RunReport
             ["buildings"] = game?.damageItems.Count,
             ["warningShown"] = ui == null ? null : WarningShown(engine),
             ["stars"] = ui?.StarsShown,
+            ["waitingAtPrompt"] = ui == null ? null : WaitingAtPrompt(),
             ["error"] = error ?? LevelScene.LastFailure,
         };
     }
@@ -81,8 +84,19 @@ public static class RunReport
             return engine.Clock.UnscaledTime - warningSince.Value >= StuckGraceSeconds;
         }
         warningSince = null;
+        if (ui.tutorialObj.Exists() && ui.tutorialObj.ActiveInHierarchy && Time.TimeScale == 0f)
+        {
+            promptSince ??= engine.Clock.UnscaledTime;
+            return engine.Clock.UnscaledTime - promptSince.Value >= PromptWaitSeconds;
+        }
+        promptSince = null;
         return false;
     }
 
+    /// <summary>The game stands still at a tutorial prompt, waiting for the player to draw.</summary>
+    static bool WaitingAtPrompt() => UIController.instance.Exists() && UIController.instance.tutorialObj.Exists() &&
+                                     UIController.instance.tutorialObj.ActiveInHierarchy && Time.TimeScale == 0f;
+
     [ThreadStatic] static double? warningSince;
+    [ThreadStatic] static double? promptSince;
 }
