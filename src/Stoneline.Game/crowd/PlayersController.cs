@@ -57,6 +57,9 @@ public class PlayersController : Component
     public void OnFirstMove()
     {
         for (int i = 0; i < playerElements.Count; i++) playerElements[i].StartMove();
+        // The placed crowd is counted from the tap on: otherwise a crowd lost before its first gate
+        // would leave the level running for ever, neither failed nor stuck.
+        CheckEplayerEvent();
         playerFollow.StartCheck();
         stuckCheck = true;
         StartCoroutine(StuckRoutine, CheckPlayerStuckCo());

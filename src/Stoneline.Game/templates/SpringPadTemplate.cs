@@ -41,7 +41,6 @@ public static class SpringPadTemplate
             var coil = CourseParts.Part(spring, CoilName, PrimitiveShape.Cylinder, coilMat, new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.1f, 0.3f));
             var plate = CourseParts.Part(spring, PlateName, PrimitiveShape.Cube, plateMat, new Vector3(0f, 0.22f, 0f),
                 new Vector3(width / springs * 0.8f, 0.06f, length * 0.8f));
-            CourseParts.SolidBox(plate, Vector3.One);
             var start = CourseParts.Node(spring, "StartPoint", new Vector3(0f, 0.22f, 0f));
             var end = CourseParts.Node(spring, "EndPoint", new Vector3(0f, 0.22f + Travel, 0f));
 
