@@ -24,6 +24,7 @@ public static class WindowLauncher
         {
             // A script drives the pointer on its own; the real mouse would only disturb it.
             window.PollInput(run.Engine, pointerFromMouse: !run.HasScript);
+            if (run.Engine.Input.WasPressed(Stoneline.Platform.KeyCode.K)) ToggleSketch(run);
             run.BeginFrame(window.FrameTime);
             try
             {
@@ -50,5 +51,12 @@ public static class WindowLauncher
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>K switches the free sketch line on and off (it raises no walls).</summary>
+    static void ToggleSketch(GameRun run)
+    {
+        run.Engine.MakeCurrent();
+        SketchMode.Toggle();
     }
 }

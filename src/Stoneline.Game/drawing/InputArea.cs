@@ -22,7 +22,8 @@ public class InputArea : Component, IBeginDragHandler, IDragHandler, IEndDragHan
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (!GameController.instance.canDraw || BudgetSpent()) return;
+        // While the free sketch line is on, the finger draws in the air, not walls.
+        if (!GameController.instance.canDraw || BudgetSpent() || SketchMode.IsOn) return;
         var cam = Camera.Main;
         if (cam == null) return;
         if (!Physics.Raycast(cam.ScreenPointToRay(eventData.Position), out hit, float.PositiveInfinity, checkAreaMask)) return;
