@@ -19,7 +19,7 @@ public static class ArcherTemplate
 
     /// <summary>
     /// An active archer (pool id "Player"); pass <see cref="PlayerType.NEUTRAL"/> for one that waits
-    /// to be picked up. The bow's arrow comes from the combat templates.
+    /// to be picked up. The bow looses <paramref name="arrowTemplate"/>, or a plain arrow when none is given.
     /// </summary>
     public static GameObject Create(PlayerType kind = PlayerType.ACTIVE, GameObject? arrowTemplate = null)
     {
@@ -78,7 +78,9 @@ public static class ArcherTemplate
         bowAim.characterElement = player;
         bowAim.partToRotate = root.Transform;
         bowAim.firePoint = firePoint.Transform;
-        if (arrowTemplate != null) bowAim.arrowTemplate = arrowTemplate;
+        // Lobbed like the castle's archers: a flat shot from chest height lands at the target's feet.
+        bowAim.launchAngle = 45f;
+        bowAim.arrowTemplate = arrowTemplate ?? ArrowTemplate.Create();
         return root;
     }
 
