@@ -19,7 +19,7 @@ public static class ArcherTemplate
 
     /// <summary>
     /// An active archer (pool id "Player"); pass <see cref="PlayerType.NEUTRAL"/> for one that waits
-    /// to be picked up. The bow's arrow comes from the combat templates.
+    /// to be picked up. The bow looses <paramref name="arrowTemplate"/>, or a plain arrow when none is given.
     /// </summary>
     public static GameObject Create(PlayerType kind = PlayerType.ACTIVE, GameObject? arrowTemplate = null)
     {
@@ -80,7 +80,7 @@ public static class ArcherTemplate
         bowAim.firePoint = firePoint.Transform;
         // A 45 degree lob: the longest reach for a given speed, and it clears the archers in front.
         bowAim.launchAngle = 45f;
-        if (arrowTemplate != null) bowAim.arrowTemplate = arrowTemplate;
+        bowAim.arrowTemplate = arrowTemplate ?? ArrowTemplate.Create();
         return root;
     }
 

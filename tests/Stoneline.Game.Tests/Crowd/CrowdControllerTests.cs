@@ -40,8 +40,8 @@ public class CrowdControllerTests : CrowdFixture
         Assert.Equal(1, engine.Log.Count("all player stuck"));
         Assert.True(crowd.allPlayerStuck);
         Assert.False(crowd.stuckCheck);
-        // The warning itself goes through the show helper, which may still be on its way.
-        if (engine.FirstError is not NotImplementedException) Assert.True(warningPanel.ActiveSelf);
+        Assert.True(warningPanel.ActiveSelf);
+        Assert.Equal(0, engine.ErrorCount);
 
         Seconds(5f);
         Assert.Equal(1, engine.Log.Count("all player stuck"));
@@ -80,7 +80,7 @@ public class CrowdControllerTests : CrowdFixture
         Assert.Equal(GameState.LEVELSTART, game.GameState);
         Assert.Equal(0, engine.Log.Count("level fail"));
 
-        bool enemyWinUnbuilt = ReachesUnbuiltNeighbour(() => archers[2].DieForCutBreak());
+        archers[2].DieForCutBreak();
         Assert.Equal(3, crowd.deathCount);
         Assert.Equal(GameState.LEVELFAIL, game.GameState);
         Assert.Equal(1, engine.Log.Count("level fail"));
@@ -92,15 +92,12 @@ public class CrowdControllerTests : CrowdFixture
         Assert.Equal(3, crowd.deathCount);
         Assert.Equal(1, engine.Log.Count("level fail"));
 
-        if (!enemyWinUnbuilt)
-        {
-            // The fail screen is asked for 1.5 s later.
-            int errors = engine.ErrorCount;
-            Seconds(1.45f);
-            Assert.True(errors == engine.ErrorCount, string.Join("\n", engine.Log.Lines.Where(l => l.StartsWith("Exception", StringComparison.Ordinal))));
-            Seconds(0.1f);
-            Assert.True(engine.ErrorCount > errors || UIController.instance.levelFailObj != null);
-        }
+        // The fail screen is asked for 1.5 s later and opens 0.2 s after that.
+        Seconds(1.65f);
+        Assert.False(hud.levelFailObj.ActiveSelf);
+        Seconds(0.1f);
+        Assert.True(hud.levelFailObj.ActiveSelf);
+        Assert.True(engine.ErrorCount == 0, engine.FirstError?.ToString());
     }
 
     [Fact]

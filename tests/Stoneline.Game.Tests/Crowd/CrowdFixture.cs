@@ -1,5 +1,7 @@
 using System.Numerics;
+using _Quorvel._Scripts.Analytics;
 using _Quorvel._Scripts.ControllerRelated;
+using Scripts.ControllerRelated;
 using _Quorvel._Scripts.ElementRelated;
 using _Quorvel._Scripts.Utilities;
 using Stoneline.Game.Templates;
@@ -21,10 +23,14 @@ public abstract class CrowdFixture : GameTestBase
     protected readonly PlayersController crowd;
     protected readonly PlayerFollow follow;
     protected readonly GameObject warningPanel;
+    protected readonly UIController hud;
 
     protected CrowdFixture()
     {
         GameController.GameStateChanged = null;
+        ForgetRelays();
+        // The end screens report to the analytics relays, as the start-up scene leaves them.
+        AnalyticsRelays.CreateIn();
 
         var ground = new GameObject("Ground") { Tag = "Ground", Layer = CrowdLayers.DrawableGround };
         ground.Transform.Position = new Vector3(0f, -0.5f, 100f);
@@ -55,7 +61,7 @@ public abstract class CrowdFixture : GameTestBase
         GameController.instance = game;
         game.StartGame();
 
-        var hud = HudTemplate.Build().Controller;
+        hud = HudTemplate.Build().Controller;
         warningPanel = hud.warningPanel;
 
         var followPoint = new GameObject("Follow Point");
@@ -99,19 +105,18 @@ public abstract class CrowdFixture : GameTestBase
         return n;
     }
 
-    /// <summary>
-    /// Runs a call that may reach a neighbour still being built elsewhere (its body throws
-    /// NotImplementedException); true when it did.
-    /// </summary>
-    protected static bool ReachesUnbuiltNeighbour(Action action)
+    static void ForgetRelays()
     {
-        try { action(); return false; }
-        catch (NotImplementedException) { return true; }
+        KordosAnalyticsController.Instance = null!;
+        AdjustController.Instance = null!;
+        FacebookController.Instance = null!;
+        GameAnalyticsController.Instance = null!;
     }
 
     public override void Dispose()
     {
         GameController.GameStateChanged = null;
+        ForgetRelays();
         base.Dispose();
     }
 }

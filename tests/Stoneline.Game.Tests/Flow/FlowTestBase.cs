@@ -1,14 +1,16 @@
+using _Quorvel._Scripts.Analytics;
 using _Quorvel._Scripts.ControllerRelated;
+using Scripts.ControllerRelated;
 using _Quorvel._Scripts.ElementRelated;
+using Stoneline.Game.Templates;
 using Stoneline.Platform;
 
 namespace Stoneline.Game.Tests.Flow;
 
 /// <summary>
 /// A level's flow singletons as a level scene brings them: the state machine, the camera rig with
-/// its five views and a main camera, and real HUD and crowd controllers. Neighbouring subsystems
-/// may still be stubs; a call that lands in one is let through and recorded, so a test can tell
-/// "reached the neighbour" from "never called".
+/// its five views and a main camera, the real HUD and a crowd controller with its follow point.
+/// Enemies and buildings come from their templates.
 /// </summary>
 public abstract class FlowTestBase : GameTestBase
 {
@@ -17,14 +19,14 @@ public abstract class FlowTestBase : GameTestBase
     protected readonly CameraBrain brain;
     protected readonly UIController hud;
     protected readonly GameObject winPlayer;
-    protected readonly List<(float time, string method)> stubHits = new();
     protected readonly List<(GameState next, GameState old, float time)> stateEvents = new();
 
     protected FlowTestBase()
     {
+        ForgetRelays();
+        AnalyticsRelays.CreateIn();
         GameController.GameStateChanged = null;
         GameController.GameStateChanged += (next, old) => stateEvents.Add((next, old, Time.GameTime));
-        engine.CallbackFailed += ex => RecordStub(ex);
 
         var cameraObj = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObj.AddComponent<Camera>();
@@ -41,16 +43,16 @@ public abstract class FlowTestBase : GameTestBase
         rig.looseCam = View("LooseCam");
         rigObj.SetActive(true);
 
-        var hudObj = new GameObject("HUD");
-        hudObj.SetActive(false);
-        hud = hudObj.AddComponent<UIController>();
-        hud.hudPanel = new GameObject("HudPanel");
-        hud.scoreText = new GameObject("Score").AddComponent<Text>();
-        hudObj.SetActive(true);
-        UIController.instance = hud;
+        hud = HudTemplate.Build().Controller;
 
+        var followObj = new GameObject("FollowPoint");
+        var follow = followObj.AddComponent<PlayerFollow>();
+        follow.followTransform = new GameObject("FollowTarget").Transform;
         var crowdObj = new GameObject("Crowd");
-        PlayersController.instance = crowdObj.AddComponent<PlayersController>();
+        crowdObj.SetActive(false);
+        var crowd = crowdObj.AddComponent<PlayersController>();
+        crowd.playerFollow = follow;
+        crowdObj.SetActive(true);
 
         winPlayer = new GameObject("WinFigure");
         var gameObj = new GameObject("GameController");
@@ -76,38 +78,26 @@ public abstract class FlowTestBase : GameTestBase
         return cam;
     }
 
+    static readonly GameObject EnemyTemplate = EnemyArcherTemplate.Create();
+    static readonly GameObject TowerTemplate = WatchTowerTemplate.Create();
+
     protected static EnemyElement Enemy(string name = "Enemy", bool active = true)
     {
-        var go = new GameObject(name) { Tag = "Enemy" };
-        go.SetActive(false);
-        go.AddComponent<Animator>().Controller = new AnimatorController("EnemyArcher") { DefaultState = "Idle" }
-            .AddState("Idle", null).AddState("Victory", null);
-        var enemy = go.AddComponent<EnemyElement>();
+        var go = GameObject.Instantiate(EnemyTemplate);
+        go.Name = name;
         go.SetActive(active);
-        return enemy;
+        return go.GetComponent<EnemyElement>()!;
     }
 
     protected static DamageItem Building(string name = "Tower", bool active = true)
     {
-        var go = new GameObject(name) { Tag = "Damagable" };
-        var item = go.AddComponent<DamageItem>();
+        var go = GameObject.Instantiate(TowerTemplate);
+        go.Name = name;
         go.SetActive(active);
-        return item;
+        return go.GetComponent<DamageItem>()!;
     }
 
-    /// <summary>Runs game code directly, letting a neighbour's stub stop it the way it would stop a frame.</summary>
-    protected void Call(Action action)
-    {
-        try { action(); }
-        catch (NotImplementedException ex) { RecordStub(ex); }
-    }
-
-    void RecordStub(Exception ex)
-    {
-        if (ex is NotImplementedException) stubHits.Add((Time.GameTime, ex.TargetSite?.Name ?? "?"));
-    }
-
-    protected bool Stubbed(string method) => stubHits.Exists(h => h.method == method);
+    protected void AssertNoErrors() => Assert.True(engine.ErrorCount == 0, engine.FirstError?.ToString());
 
     protected int Count(string line)
     {
@@ -120,8 +110,17 @@ public abstract class FlowTestBase : GameTestBase
     protected static string[] ActiveViews() =>
         GameObject.FindObjectsOfType<VirtualCamera>().Select(v => v.Name).OrderBy(n => n, StringComparer.Ordinal).ToArray();
 
+    static void ForgetRelays()
+    {
+        KordosAnalyticsController.Instance = null!;
+        AdjustController.Instance = null!;
+        FacebookController.Instance = null!;
+        GameAnalyticsController.Instance = null!;
+    }
+
     public override void Dispose()
     {
+        ForgetRelays();
         GameController.GameStateChanged = null;
         base.Dispose();
     }

@@ -90,13 +90,13 @@ public class LevelOutcomeTests : FlowTestBase
             int before = Count("all damage item destroyed");
             if (reports[i] == 'e')
             {
-                if (enemyList.Count > 0) Call(() => enemyList[e++ % enemyList.Count].OnDeathCall!.Invoke());
-                else Call(game.OnDeathCallback);
+                if (enemyList.Count > 0) enemyList[e++ % enemyList.Count].OnDeathCall!.Invoke();
+                else game.OnDeathCallback();
             }
             else
             {
-                if (towerList.Count > 0) Call(() => towerList[b++ % towerList.Count].OnDamageCall!.Invoke());
-                else Call(game.OnDamageCallBack);
+                if (towerList.Count > 0) towerList[b++ % towerList.Count].OnDamageCall!.Invoke();
+                else game.OnDamageCallBack();
             }
             if (Count("all damage item destroyed") > before) fired.Add(i + 1);
         }
@@ -107,10 +107,10 @@ public class LevelOutcomeTests : FlowTestBase
         if (fired.Count == 0) return;
 
         Assert.True(game.allEnemyDied && game.allDamageObjDestroyed);
-        // The score comes next; while the HUD is a stub it stops the steps there.
-        if (Stubbed(nameof(UIController.OnScoreIncrease))) return;
         Assert.Equal(100 * fired.Count, QVConstant.scoreAmount);
+        Assert.Equal("x" + 100 * fired.Count, hud.scoreText.Value);
         Assert.Equal(new[] { "ShootEndCam" }, ActiveViews());
+        AssertNoErrors();
     }
 
     [Theory]
@@ -123,14 +123,14 @@ public class LevelOutcomeTests : FlowTestBase
         StartLevel();
         if (end == GameState.LEVELFAIL) game.LooseGame(); else game.WinGame();
 
-        Call(() => enemy.OnDeathCall!.Invoke());
-        Call(() => tower.OnDamageCall!.Invoke());
+        enemy.OnDeathCall!.Invoke();
+        tower.OnDamageCall!.Invoke();
 
         Assert.Equal((1, 1), (game.deathCount, game.damageCount));
         Assert.Equal(1, Count("all enemy destroyed"));
         Assert.Equal(1, Count("all watch tower destroyed"));
         Assert.Equal(0, Count("all damage item destroyed"));
-        Assert.Empty(stubHits);
+        AssertNoErrors();
         Assert.Equal(new[] { "FollowCam" }, ActiveViews());
         Assert.Equal(0, QVConstant.scoreAmount);
     }
@@ -141,23 +141,25 @@ public class LevelOutcomeTests : FlowTestBase
         var enemy = Enemy();
         StartLevel();
 
+        var animator = enemy.GetComponent<Animator>()!;
+        string before = animator.CurrentStateName;
         game.ShowsEnemyWin();
         Step();
         Assert.Equal(new[] { "FollowCam" }, ActiveViews());
-        Assert.Empty(stubHits);
+        Assert.Equal(before, animator.CurrentStateName);
 
         game.shootStart = true;
         var fallen = Enemy("Fallen");
         game.enemyElements.Insert(0, fallen);
         GameObject.Destroy(fallen.GameObject);
         Step();
-        Call(game.ShowsEnemyWin);
+        game.ShowsEnemyWin();
         Step();
 
         Assert.Equal(new[] { "LooseCam" }, ActiveViews());
         Assert.Same(rig.looseCam, brain.ActiveVirtualCamera);
-        // The living archer is asked to cheer: a stub today, the "Victory" state once it is built.
-        Assert.True(Stubbed(nameof(CharacterElement.PlayAnimation)) || enemy.GetComponent<Animator>()!.CurrentStateName == "Victory");
+        Assert.Equal("Victory", animator.CurrentStateName);
+        AssertNoErrors();
     }
 
     [Theory]
@@ -172,12 +174,11 @@ public class LevelOutcomeTests : FlowTestBase
         game.enemyTargetPos1.Position = new System.Numerics.Vector3(2f, 9f, 30f);
         StartLevel();
 
-        Call(game.MoveToEnemyArea);
+        game.MoveToEnemyArea();
 
         var lines = LogLines.Where(l => l.Contains("enemy target pos", StringComparison.Ordinal)).ToList();
         var expected = xs.Select((x, i) => $"{spacing}enemy target pos<{x.ToString(System.Globalization.CultureInfo.InvariantCulture)}, {(0.5f + i).ToString(System.Globalization.CultureInfo.InvariantCulture)}, 30>").ToList();
-        // While the enemy's walk is a stub the first one stops the line-up after its log line.
-        if (Stubbed(nameof(EnemyElement.MoveToTarget))) expected = expected.Take(1).ToList();
         Assert.Equal(expected, lines);
+        Assert.All(enemies, en => Assert.Equal("Bow_Run", en.GetComponent<Animator>()!.CurrentStateName));
     }
 }

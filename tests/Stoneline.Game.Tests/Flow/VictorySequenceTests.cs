@@ -129,7 +129,7 @@ public class VictorySequenceTests : FlowTestBase
         Assert.Equal(pieces == "keep,gatehouse", SlotColor(gatehouse, CastleTemplate.Bands - 1) == game.winColor);
         Assert.Equal(GameState.LEVELCOMPLET, game.GameState);
         Assert.True(game.winConfettiList.TrueForAll(c => c.ActiveSelf));
-        Assert.Empty(stubHits);
+        AssertNoErrors();
     }
 
     [Fact]

@@ -1,0 +1,187 @@
+using System.Numerics;
+using _Quorvel._Scripts.ElementRelated;
+using Stoneline.Game.Templates;
+using Stoneline.Platform;
+
+namespace Stoneline.Game.Tests.Integration;
+
+/// <summary>Real archers from the pool walking into the course's real hazards, gates and groups.</summary>
+public class CourseIntegrationTests : MiniLevel
+{
+    static GameObject Place(GameObject template, float x, float z) =>
+        GameObject.Instantiate(template, new Vector3(x, 0f, z), Quaternion.Identity);
+
+    static int Splashes() =>
+        GameObject.FindObjectsOfType<ParticleBurst>().Count(b => b.GameObject.Name.StartsWith("WaterSplash", StringComparison.Ordinal));
+
+    /// <summary>A walking crowd of one that is counted (as after a gate) and a bystander that keeps the level going.</summary>
+    PlayerElement Walker(float z = 0f, bool walk = true)
+    {
+        var list = PlacedCrowd((0f, z), (20f, -2f));
+        StartLevel();
+        if (walk) Tap();
+        list[1].rb.IsKinematic = true;
+        list[1].canMove = false;
+        crowd.CheckEplayerEvent();
+        return list[0];
+    }
+
+    [Theory]
+    [InlineData("spikes")]
+    [InlineData("cutter")]
+    [InlineData("hammer")]
+    public void A_walking_archer_dies_in_a_hazard_once_and_the_crowd_counts_it(string hazard)
+    {
+        // The hammer's head crosses the path for a moment every 1.2 s: an archer waits under it.
+        var archer = hazard == "hammer" ? Walker(z: 3f, walk: false) : Walker();
+        var zone = hazard switch
+        {
+            "spikes" => Place(SpikesTemplate.Create(width: 4f), 0f, 3f),
+            "cutter" => Place(CutterTemplate.Create(), 0f, 3f),
+            _ => Place(HammerTemplate.Create(), 0f, 3f),
+        };
+
+        SecondsUntil(() => !archer.GameObject.ActiveSelf, limit: 6f);
+        Seconds(0.5f);
+        Assert.True(archer.IsDead);
+        Assert.Equal(1, crowd.deathCount);
+        bool pieces = GameObject.FindObjectsOfType<BrokenArcher>().Any(b => b.GameObject.ActiveSelf);
+        Assert.Equal(hazard == "cutter", pieces);
+        if (hazard == "hammer")
+            Assert.True(zone.Transform.Find(HammerTemplate.DustName)!.GameObject.ActiveSelf);
+        AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData("walk", 1)]
+    [InlineData("twice", 2)]
+    [InlineData("burning", 0)]
+    public void Water_splashes_for_every_entry_of_a_living_archer_and_drowns_it_once(string how, int splashes)
+    {
+        var archer = Walker();
+        if (how == "burning")
+        {
+            // Burning, so dead, and still sliding on for two seconds.
+            archer.DieForFire = true;
+            archer.TakeDamage(100f);
+        }
+        var water = Place(WaterTemplate.Create(width: 4f, length: 3f), 0f, 3f);
+
+        SecondsUntil(() => archer.isinWater || archer.Transform.Position.Z > 2f, limit: 3f);
+        if (how == "twice")
+        {
+            SecondsUntil(() => archer.isinWater, limit: 1f);
+            var p = archer.Transform.Position;
+            archer.Transform.Position = new Vector3(p.X, p.Y, 0f);   // out of the zone, and straight back in
+            Step(2);
+            archer.Transform.Position = p;
+        }
+        Seconds(0.3f);
+        Assert.Equal(splashes, Splashes());
+        Assert.Equal(how != "burning", archer.isinWater || !archer.GameObject.ActiveSelf);
+
+        Seconds(2.5f);
+        Assert.False(archer.GameObject.ActiveSelf);
+        Assert.Equal(1, crowd.deathCount);
+        Seconds(1f);
+        Assert.Equal(0, Splashes());   // each splash goes after 3 s
+        _ = water;
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_tough_archer_walks_out_of_fire_hurt_and_burns_at_its_next_lethal_hit()
+    {
+        var archer = Walker();
+        archer.startHealth = 150f;
+        archer.health = 150f;
+        Place(FireTemplate.Create(width: 4f, length: 1f), 0f, 3f);
+
+        SecondsUntil(() => archer.DieForFire, limit: 3f);
+        Seconds(1f);
+        Assert.Equal(50f, archer.health);
+        Assert.False(archer.IsDead);
+        Assert.True(archer.Transform.Position.Z > 4f, "it walked on");
+
+        archer.TakeDamage(60f);
+        Assert.True(archer.IsDead);
+        Assert.True(archer.fireFX.ActiveSelf);
+        Seconds(0.6f);
+        Assert.Same(archer.deathMat, archer.bodyPart.SharedMaterial);
+        Assert.Equal(0, crowd.deathCount);
+        Seconds(1.5f);
+        Assert.False(archer.GameObject.ActiveSelf);
+        Assert.Equal(1, crowd.deathCount);
+        AssertNoErrors();
+    }
+
+    // Gates at z = 3 and z = 8; each archer through a gate of factor f brings f - 1 more along.
+    [Theory]
+    [InlineData(5, new[] { 3 }, 15, 50)]
+    [InlineData(1, new[] { 2, 3 }, 6, 30)]
+    public void Gates_multiply_the_archers_that_walk_through_and_never_those_they_made(int walkers, int[] factors, int total, int points)
+    {
+        PlacedCrowd(Enumerable.Range(0, walkers).Select(i => ((i - walkers / 2) * 0.7f, 0f)).ToArray());
+        for (int g = 0; g < factors.Length; g++)
+            Place(MultiplierGateTemplate.Create(factors[g], width: 6f), 0f, 3f + 5f * g).Name = "Gate" + factors[g];
+        StartLevel();
+        Tap();
+
+        Seconds(6f);
+        Assert.Equal(total, crowd.playerElements.Count);
+        Assert.Equal(points, QVConstant.scoreAmount);
+        Assert.Equal("x" + points, hud.scoreText.Value);
+        Assert.Same(crowd.playerElements, follow.playerElements);
+        Assert.All(crowd.playerElements, a => Assert.True(a.canMove && !a.IsDead));
+        // The last gate each one passed is the one it carries.
+        Assert.All(crowd.playerElements, a => Assert.Equal("Gate" + factors[^1], a.currentArea!.GameObject.Name));
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_neutral_group_joins_in_list_order_once_when_two_archers_reach_it_in_one_step()
+    {
+        var group = Place(NeutralGroupTemplate.Create(count: 3), 0f, 5f);
+        var members = NeutralGroupTemplate.Populate(group, ArcherTemplate.Create(PlayerType.NEUTRAL));
+        var walkers = PlacedCrowd((-0.4f, 0f), (0.4f, 0f)).ToList();
+        StartLevel();
+        Tap();
+        Assert.All(members, m => Assert.Equal(PlayerType.NEUTRAL, m.playerType));
+
+        SecondsUntil(() => group.GetComponentInChildren<NeutralPlayerArea>()!.isTrigger, limit: 3f);
+        Assert.Equal(10, QVConstant.scoreAmount);
+        Assert.Equal(walkers.Concat(members).ToList(), crowd.playerElements);
+        Assert.All(members, m => Assert.Equal(PlayerType.ACTIVE, m.playerType));
+
+        var z = members.Select(m => m.Transform.Position.Z).ToArray();
+        Seconds(1.5f);
+        Assert.Equal(10, QVConstant.scoreAmount);
+        for (int i = 0; i < members.Count; i++)
+        {
+            Assert.True(members[i].canMove, $"member {i} walks");
+            Assert.True(members[i].Transform.Position.Z > z[i] + 1f, $"member {i} walks ahead");
+        }
+        AssertNoErrors();
+    }
+
+    // The crowd's archers carry no checkpoint: a kill zone lets them through. A character given
+    // one is sent back to where it stood at its first frame.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kill_zone_sends_back_only_a_character_with_a_checkpoint(bool withCheckpoint)
+    {
+        var archer = PlacedCrowd((0f, 0f))[0];
+        if (withCheckpoint) archer.GameObject.AddComponent<CheckpointController>();
+        Place(KillZoneTemplate.Create(width: 4f, length: 1f, depth: 1f), 0f, 4f).Transform.Position = new Vector3(0f, 1f, 4f);
+        StartLevel();
+        Tap();
+
+        Seconds(4f);
+        float z = archer.Transform.Position.Z;
+        if (withCheckpoint) Assert.InRange(z, 0f, 3.3f);   // sent back each time it reaches the zone
+        else Assert.True(z > 5f, $"walked through, at {z}");
+        Assert.False(archer.IsDead);
+        AssertNoErrors();
+    }
+}
