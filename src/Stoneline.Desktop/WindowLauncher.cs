@@ -24,8 +24,9 @@ public static class WindowLauncher
         {
             // A script drives the pointer on its own; the real mouse would only disturb it.
             window.PollInput(run.Engine, pointerFromMouse: !run.HasScript);
-            if (run.Engine.Input.WasPressed(Stoneline.Platform.KeyCode.K)) ToggleSketch(run);
             run.BeginFrame(window.FrameTime);
+            // After the frame's first half, so a scripted K counts as well as a real one.
+            if (run.Engine.Input.WasPressed(Stoneline.Platform.KeyCode.K)) ToggleSketch(run);
             try
             {
                 window.Draw(run.Engine, () => shots.TakeDue(run.Engine.Clock.UnscaledTime, Screenshots.SaveFrame));
