@@ -78,25 +78,32 @@ public static class RunReport
             if (stars >= expected) return true;
         }
         if (ui.levelFailObj.Exists() && ui.levelFailObj.ActiveInHierarchy) return true;
+        var watch = engine.GetSystem<OutcomeWatch>();
+        double now = engine.Clock.UnscaledTime;
         if (ui.warningPanel.Exists() && ui.warningPanel.ActiveInHierarchy)
         {
-            warningSince ??= engine.Clock.UnscaledTime;
-            return engine.Clock.UnscaledTime - warningSince.Value >= StuckGraceSeconds;
+            watch.WarningSince ??= now;
+            return now - watch.WarningSince.Value >= StuckGraceSeconds;
         }
-        warningSince = null;
-        if (ui.tutorialObj.Exists() && ui.tutorialObj.ActiveInHierarchy && Time.TimeScale == 0f)
+        watch.WarningSince = null;
+        if (WaitingAtPrompt())
         {
-            promptSince ??= engine.Clock.UnscaledTime;
-            return engine.Clock.UnscaledTime - promptSince.Value >= PromptWaitSeconds;
+            watch.PromptSince ??= now;
+            return now - watch.PromptSince.Value >= PromptWaitSeconds;
         }
-        promptSince = null;
+        watch.PromptSince = null;
         return false;
+    }
+
+    /// <summary>Since when the run has been showing a warning or waiting at a prompt; one per engine.</summary>
+    sealed class OutcomeWatch : IEngineSystem
+    {
+        public double? WarningSince;
+        public double? PromptSince;
     }
 
     /// <summary>The game stands still at a tutorial prompt, waiting for the player to draw.</summary>
     static bool WaitingAtPrompt() => UIController.instance.Exists() && UIController.instance.tutorialObj.Exists() &&
                                      UIController.instance.tutorialObj.ActiveInHierarchy && Time.TimeScale == 0f;
 
-    [ThreadStatic] static double? warningSince;
-    [ThreadStatic] static double? promptSince;
 }

@@ -19,8 +19,15 @@ public class EndArea : Component
         archer.OnReachedEndArea();
         if (explosionFX.Exists() && !explosionFX.ActiveInHierarchy) explosionFX.SetActive(true);
         DoorOpen();
+        CheckAllArrived();
+    }
+
+    /// <summary>Starts the victory once every walker is in (or, mended, has fallen on the way).</summary>
+    public void CheckAllArrived()
+    {
         var crowd = PlayersController.instance;
-        if (crowd.Exists() && crowd.reachedCount >= crowd.movingPlayerCount && !colorChanged)
+        if (!crowd.Exists() || colorChanged) return;
+        if (crowd.reachedCount >= crowd.movingPlayerCount || crowd.AllWalkersDone())
         {
             colorChanged = true;
             GameController.instance.ChangeBuildingColorAfterVictory();

@@ -150,6 +150,7 @@ public class PlayersController : Component
             var p = playerElements[i];
             if (!p.Exists() || p.IsDead || !p.IsActive()) continue;
             movingPlayerCount += 1;
+            victoryWalkers.Add(p);
             p.StopShoot();
             StartCoroutine(MoveCo(wayPoints, p.GameObject));
             yield return new WaitForSeconds(GameRandom.Range(0.1f, 0.15f));
@@ -182,11 +183,30 @@ public class PlayersController : Component
         archer?.PlayAnimation(AnimationType.IDLE);
     }
 
+    /// <summary>
+    /// Every archer sent on the victory walk has arrived or died on the way. An arrow loosed before the
+    /// last enemy fell can still kill a walker; the gate must not wait for it for ever.
+    /// </summary>
+    public bool AllWalkersDone()
+    {
+        if (victoryWalkers.Count == 0) return false;
+        for (int i = 0; i < victoryWalkers.Count; i++)
+        {
+            var w = victoryWalkers[i];
+            if (w.Exists() && !w.IsDead && !w.reachedEndArea) return false;
+        }
+        return true;
+    }
+
+    readonly List<PlayerElement> victoryWalkers = new();
+
     private void OnDeathCallback()
     {
         var game = GameController.instance;
         if (game.GameState == GameState.LEVELCOMPLET || game.GameState == GameState.LEVELFAIL) return;
         deathCount += 1;
+        if (victoryWalkers.Count > 0 && AllWalkersDone())
+            GameObject.FindObjectOfType<_Quorvel._Scripts.ElementRelated.EndArea>()?.CheckAllArrived();
         if (deathCount < playerElements.Count) return;
         Debug.Log("level fail");
         game.LooseGame();

@@ -1,3 +1,4 @@
+using _Quorvel._Scripts.ElementRelated;
 using _Quorvel._Scripts.ControllerRelated;
 using Stoneline.Game.Levels;
 using Stoneline.Platform;
@@ -50,6 +51,67 @@ public sealed class LevelPlayTests : IDisposable
             Assert.True(game.enemyElements.Count > 0 && game.damageItems.Count > 0);
             Assert.NotNull(UIController.instance.StarsShown);
         }
+    }
+
+    [Fact]
+    public void The_same_script_and_seed_give_the_same_run()
+    {
+        string script = File.ReadAllText(Content("scripts", "level2-win.json"));
+        (string[] log, string report) Run()
+        {
+            QVConstant.ResetForNewRun();
+            GameController.GameStateChanged = null;
+            using var e = Play(2, script).engine;
+            return (e.Log.Lines.ToArray(), RunReport.Build(e, null).ToJsonString());
+        }
+        var first = Run();
+        var second = Run();
+        Assert.True(first.log.Length > 40, string.Join("\n", first.log));
+        Assert.Equal(first.log, second.log);
+        Assert.Equal(first.report, second.report);
+    }
+
+    [Fact]
+    public void Three_levels_in_a_row_from_the_start_up_scene_continue_into_random_mode()
+    {
+        using var engine = new Engine(new EngineOptions { Seed = 4, SaveDirectory = saveDir });
+        StonelineGame.Install(engine, new LaunchSettings());
+        StonelineGame.Start(engine);
+        var player = new ScriptPlayer(InputScript.Parse(File.ReadAllText(Content("scripts", "level1-win.json"))),
+            n => UiSystem.For(engine).Click(n), _ => { });
+        void Until(Func<bool> done, double seconds)
+        {
+            double end = engine.Clock.UnscaledTime + seconds;
+            while (!done() && engine.Clock.UnscaledTime < end)
+            {
+                player.Feed(engine.Input, engine.Screen, engine.Clock.UnscaledTime + 1f / 60);
+                engine.Step(1f / 60);
+            }
+        }
+
+        // The first level is played for real, from the loading screen to its stars.
+        Until(() => RunReport.OutcomeShown(engine), 90);
+        Assert.Equal(1, engine.Scenes.ActiveBuildIndex);
+        Assert.Equal(GameState.LEVELCOMPLET, GameController.instance.GameState);
+        for (int level = 2; level <= 3; level++)
+        {
+            Assert.True(UiSystem.For(engine).Click("Continue"));
+            Until(() => engine.Scenes.ActiveBuildIndex == level && GameController.instance.Exists(), 2);
+            Assert.Equal(level, engine.Scenes.ActiveBuildIndex);
+            Assert.Equal(level, QVConstant.LoadedLevel);
+            // The later levels are won straight away: this test is about where continue leads.
+            UIController.instance.ShowLevelComplete();
+            Until(() => UIController.instance.StarsShown >= 2, 3);
+        }
+        var lastLevel = GameController.instance;
+        Assert.True(UiSystem.For(engine).Click("Continue"));
+        Until(() => GameController.instance.Exists() && GameController.instance != lastLevel, 2);
+        Assert.True(QVConstant.StartLoadingRandomLevels);
+        Assert.InRange(engine.Scenes.ActiveBuildIndex, 1, 2);
+        Assert.Equal(5, QVConstant.DisplayedLevelNumber);
+        Assert.Equal(1, engine.Store.GetInt("StartLoadingRandomLevels"));
+        Assert.Contains("{\"levelNo\":4,\"numAttempt\":1}", engine.Store.GetString("levelinfo"));
+        Assert.Equal(0, engine.ErrorCount);
     }
 
     [Theory]
