@@ -14,8 +14,8 @@ public static class LevelBuilder
             foreach (var (id, go) in builtIns) build.Name(id, go);
         foreach (var o in doc.Objects)
         {
-            var spec = catalog.Find(o.Template)!;
-            var go = spec.Place!(build, o);
+            var entry = catalog.Find(o.Template)!;
+            var go = entry.Place!(build, o);
             go.Name = o.Id;
             var t = go.Transform;
             if (t.Parent == null) t.SetParent(root.Transform, worldPositionStays: false);

@@ -86,15 +86,15 @@ public sealed class LevelParser
                     continue;
                 }
                 if (TopKeys.Contains(p.Name)) continue;
-                var spec = LevelSettings.Find(p.Name);
-                if (spec == null) { Problem(path, $"unknown key \"{p.Name}\""); continue; }
-                if (ReadValue(p.Value, spec, path) is { } v) settings[p.Name] = v;
+                var entry = LevelSettings.Find(p.Name);
+                if (entry == null) { Problem(path, $"unknown key \"{p.Name}\""); continue; }
+                if (ReadValue(p.Value, entry, path) is { } v) settings[p.Name] = v;
             }
-            foreach (var spec in LevelSettings.All)
+            foreach (var entry in LevelSettings.All)
             {
-                if (settings.ContainsKey(spec.Name)) continue;
-                if (spec.Required) Problem("$", $"missing required key \"{spec.Name}\"");
-                else if (spec.Default != null) settings[spec.Name] = spec.Default;
+                if (settings.ContainsKey(entry.Name)) continue;
+                if (entry.Required) Problem("$", $"missing required key \"{entry.Name}\"");
+                else if (entry.Default != null) settings[entry.Name] = entry.Default;
             }
 
             var pools = ReadPools(root);
@@ -127,9 +127,9 @@ public sealed class LevelParser
             else Problem(path, "missing required key \"size\"");
             if (template != null)
             {
-                var spec = catalog.Find(template);
-                if (spec == null) Problem($"{path}.template", $"unknown template \"{template}\"");
-                else if (spec.PoolTemplate == null) Problem($"{path}.template", $"template \"{template}\" cannot be pooled");
+                var entry = catalog.Find(template);
+                if (entry == null) Problem($"{path}.template", $"unknown template \"{template}\"");
+                else if (entry.PoolTemplate == null) Problem($"{path}.template", $"template \"{template}\" cannot be pooled");
             }
             if (id != null && template != null) pools.Add(new PoolEntry(id, template, size, path));
         }
@@ -163,9 +163,9 @@ public sealed class LevelParser
             if (BuiltInIds.Contains(id)) Problem($"{path}.id", $"\"{id}\" is made by every level; choose another id");
 
             string? template = RequiredString(e, "template", path);
-            var spec = template == null ? null : catalog.Find(template);
-            if (template != null && spec == null) Problem($"{path}.template", $"unknown template \"{template}\"");
-            else if (spec != null && spec.Place == null) Problem($"{path}.template", $"template \"{template}\" is for pools only");
+            var entry = template == null ? null : catalog.Find(template);
+            if (template != null && entry == null) Problem($"{path}.template", $"unknown template \"{template}\"");
+            else if (entry != null && entry.Place == null) Problem($"{path}.template", $"template \"{template}\" is for pools only");
 
             var position = OptionalVector(e, "position", path, Vector3.Zero);
             var rotation = OptionalVector(e, "rotation", path, Vector3.Zero);
@@ -174,26 +174,26 @@ public sealed class LevelParser
             if (e.TryGetProperty("params", out var ps))
             {
                 if (ps.ValueKind != JsonValueKind.Object) Problem($"{path}.params", "must be an object");
-                else if (spec != null)
+                else if (entry != null)
                 {
                     foreach (var p in ps.EnumerateObject())
                     {
-                        var ps2 = spec.FindParam(p.Name);
-                        if (ps2 == null) { Problem($"{path}.params.{p.Name}", $"template \"{template}\" has no parameter \"{p.Name}\""); continue; }
-                        if (ReadValue(p.Value, ps2, $"{path}.params.{p.Name}") is { } v) pars[p.Name] = v;
+                        var param = entry.FindParam(p.Name);
+                        if (param == null) { Problem($"{path}.params.{p.Name}", $"template \"{template}\" has no parameter \"{p.Name}\""); continue; }
+                        if (ReadValue(p.Value, param, $"{path}.params.{p.Name}") is { } v) pars[p.Name] = v;
                     }
                 }
             }
-            if (spec != null)
+            if (entry != null)
             {
-                foreach (var ps2 in spec.Params)
+                foreach (var param in entry.Params)
                 {
-                    if (pars.ContainsKey(ps2.Name)) continue;
-                    if (ps2.Required) Problem($"{path}.params", $"missing required parameter \"{ps2.Name}\" of template \"{template}\"");
-                    else if (ps2.Default != null) pars[ps2.Name] = ps2.Default;
+                    if (pars.ContainsKey(param.Name)) continue;
+                    if (param.Required) Problem($"{path}.params", $"missing required parameter \"{param.Name}\" of template \"{template}\"");
+                    else if (param.Default != null) pars[param.Name] = param.Default;
                 }
             }
-            if (template != null && spec != null)
+            if (template != null && entry != null)
                 objects.Add(new PlacedObject { Id = id, Template = template, Path = path, Position = position, Rotation = rotation, Scale = scale, Params = pars });
         }
         return objects;
@@ -207,8 +207,8 @@ public sealed class LevelParser
 
         foreach (var o in objects)
         {
-            var spec = catalog.Find(o.Template)!;
-            foreach (var ps in spec.Params)
+            var entry = catalog.Find(o.Template)!;
+            foreach (var ps in entry.Params)
             {
                 if (!o.Params.TryGetValue(ps.Name, out var v)) continue;
                 if (ps.Kind == ParamKind.Ref) CheckRef(o, ps, (string)v, $"{o.Path}.params.{ps.Name}", byId);
@@ -271,18 +271,18 @@ public sealed class LevelParser
         return new Vector3(f[0], f[1], f[2]);
     }
 
-    object? ReadValue(JsonElement v, ParamSpec spec, string path)
+    object? ReadValue(JsonElement v, ParamSpec entry, string path)
     {
-        switch (spec.Kind)
+        switch (entry.Kind)
         {
             case ParamKind.Number:
             case ParamKind.Integer:
             {
                 if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
-                { Problem(path, spec.Kind == ParamKind.Integer ? "must be a whole number" : "must be a number"); return null; }
-                if (spec.Kind == ParamKind.Integer && (d != Math.Floor(d) || Math.Abs(d) > int.MaxValue)) { Problem(path, "must be a whole number"); return null; }
-                if (d < spec.Min || d > spec.Max) { Problem(path, $"must be from {spec.Min} to {spec.Max}, not {d}"); return null; }
-                return spec.Kind == ParamKind.Integer ? (object)(long)d : d;
+                { Problem(path, entry.Kind == ParamKind.Integer ? "must be a whole number" : "must be a number"); return null; }
+                if (entry.Kind == ParamKind.Integer && (d != Math.Floor(d) || Math.Abs(d) > int.MaxValue)) { Problem(path, "must be a whole number"); return null; }
+                if (d < entry.Min || d > entry.Max) { Problem(path, $"must be from {entry.Min} to {entry.Max}, not {d}"); return null; }
+                return entry.Kind == ParamKind.Integer ? (object)(long)d : d;
             }
             case ParamKind.Bool:
                 if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
