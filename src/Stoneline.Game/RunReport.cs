@@ -62,7 +62,7 @@ public static class RunReport
 
     /// <summary>
     /// True once the level's outcome is on screen — the level-complete or fail screen, or the stuck
-    /// warning for a few seconds (the crowd will not move again) — so a headless run can end.
+    /// warning while the whole crowd has stayed stuck for a few seconds — so a headless run can end.
     /// </summary>
     public static bool OutcomeShown(Engine engine)
     {
@@ -80,7 +80,7 @@ public static class RunReport
         if (ui.levelFailObj.Exists() && ui.levelFailObj.ActiveInHierarchy) return true;
         var watch = engine.GetSystem<OutcomeWatch>();
         double now = engine.Clock.UnscaledTime;
-        if (ui.warningPanel.Exists() && ui.warningPanel.ActiveInHierarchy)
+        if (ui.warningPanel.Exists() && ui.warningPanel.ActiveInHierarchy && CrowdStillStuck())
         {
             watch.WarningSince ??= now;
             return now - watch.WarningSince.Value >= StuckGraceSeconds;
@@ -93,6 +93,24 @@ public static class RunReport
         }
         watch.PromptSince = null;
         return false;
+    }
+
+    /// <summary>
+    /// The warning alone does not mean the crowd has stopped: on a level reached by Continue the game
+    /// clock is already past the first sample time, so every archer's first sample is taken at the tap,
+    /// standing near z = 0, and reads stuck. Their own next samples tell whether they really are.
+    /// </summary>
+    static bool CrowdStillStuck()
+    {
+        var crowd = PlayersController.instance;
+        if (!crowd.Exists()) return true;
+        var list = crowd.playerElements;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            if (p.Exists() && !p.IsDead && p.IsActive() && !p.stuckPlayer) return false;
+        }
+        return true;
     }
 
     /// <summary>Since when the run has been showing a warning or waiting at a prompt; one per engine.</summary>

@@ -114,6 +114,61 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal(0, engine.ErrorCount);
     }
 
+    [Fact]
+    public void After_continuing_from_a_won_first_level_the_second_is_won_by_its_script()
+    {
+        using var engine = new Engine(new EngineOptions { Seed = 4, SaveDirectory = saveDir });
+        StonelineGame.Install(engine, new LaunchSettings());
+        StonelineGame.Start(engine);
+        ScriptPlayer Player(string name, double shift)
+        {
+            var script = InputScript.Parse(File.ReadAllText(Content("scripts", name)));
+            var shifted = new InputScript(script.Events.Select(e => e with { T = e.T + shift }).ToList());
+            return new ScriptPlayer(shifted, n => UiSystem.For(engine).Click(n), _ => { });
+        }
+        var player = Player("level1-win.json", 0);
+        double firstSceneAt = -1;
+        void Until(Func<bool> done, double seconds)
+        {
+            double end = engine.Clock.UnscaledTime + seconds;
+            while (!done() && engine.Clock.UnscaledTime < end)
+            {
+                player.Feed(engine.Input, engine.Screen, engine.Clock.UnscaledTime + 1f / 60);
+                engine.Step(1f / 60);
+                if (firstSceneAt < 0 && engine.Scenes.ActiveBuildIndex == 1) firstSceneAt = engine.Clock.UnscaledTime;
+            }
+        }
+
+        Until(() => RunReport.OutcomeShown(engine), 90);
+        Assert.Equal(GameState.LEVELCOMPLET, GameController.instance.GameState);
+        Assert.True(UiSystem.For(engine).Click("Continue"));
+        Until(() => engine.Scenes.ActiveBuildIndex == 2 && GameController.instance.Exists(), 2);
+        // The script's times count from the start of a run; here the level starts later by this much.
+        player = Player("level2-win.json", engine.Clock.UnscaledTime - firstSceneAt);
+        Until(() => RunReport.OutcomeShown(engine), 120);
+
+        var game = GameController.instance;
+        Assert.Equal(2, engine.Scenes.ActiveBuildIndex);
+        Assert.Equal(GameState.LEVELCOMPLET, game.GameState);
+        Assert.Equal(game.enemyElements.Count, game.deathCount);
+        Assert.Equal(0, engine.ErrorCount);
+    }
+
+    [Fact]
+    public void A_crowd_walled_in_across_the_course_ends_the_run_at_its_stuck_warning()
+    {
+        var (engine, state) = Play(2, """
+            { "events": [ { "t": 2.5, "click": "TapToStart" }, { "t": 2.55, "down": [0, 500] },
+                          { "t": 2.6, "drag": [[0, 500], [540, 500]], "over": 0.3 }, { "t": 2.95, "up": true } ] }
+            """);
+        using (engine)
+        {
+            Assert.Equal(GameState.LEVELSTART, state);
+            Assert.True(UIController.instance.warningPanel.ActiveInHierarchy);
+            Assert.InRange(engine.Clock.UnscaledTime, 5, 30);
+        }
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
