@@ -149,6 +149,11 @@ public partial class PlayerElement : CharacterElement
         canMove = true;
         startCheck = true;
         newSpawn = false;
+        // The stuck sample measures from where the walk begins. Measured from the origin, with game
+        // time running on from earlier levels, the first sample came at the tap itself and found every
+        // archer of a later level "stuck" before it had taken a step.
+        lastCheckPos = Transform.Position;
+        lastCheckTime = Time.GameTime;
         rb.IsKinematic = false;
         rb.CollisionDetection = CollisionDetectionMode.ContinuousDynamic;
         rb.Velocity = Transform.Forward * speed;

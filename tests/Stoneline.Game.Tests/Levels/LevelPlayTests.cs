@@ -152,6 +152,8 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal(GameState.LEVELCOMPLET, game.GameState);
         Assert.Equal(game.enemyElements.Count, game.deathCount);
         Assert.Equal(0, engine.ErrorCount);
+        // A walking crowd is never taken for a stuck one, in a later level either.
+        Assert.DoesNotContain("all player stuck", engine.Log.Lines);
     }
 
     [Fact]
