@@ -16,8 +16,12 @@ public enum ForceMode
 public enum CollisionDetectionMode
 {
     Discrete,
-    /// <summary>Swept collision against everything, so fast bodies do not tunnel.</summary>
+    /// <summary>
+    /// Swept collision, so fast bodies do not tunnel: on for each step in which the body moves further
+    /// than half its thinnest extent, off while it is slower (then it costs nothing over discrete).
+    /// </summary>
     Continuous,
+    /// <summary>The same as <see cref="Continuous"/>.</summary>
     ContinuousDynamic,
 }
 
