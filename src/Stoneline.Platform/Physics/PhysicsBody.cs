@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -36,12 +35,6 @@ internal sealed class PhysicsBody
     /// <summary>Half of this step's gravity is still owed after the step (free flight).</summary>
     public bool GravityHalfOwed;
 
-    /// <summary>
-    /// How far the body may move in one step without any chance of passing through something: half
-    /// its thinnest shape extent. Infinite while it has no shape.
-    /// </summary>
-    public float CcdReach = float.PositiveInfinity;
-
     public PhysicsBody(GameObject owner, RigidBody j)
     {
         Owner = owner;
@@ -60,25 +53,6 @@ internal sealed class PhysicsBody
             if (list[i].Shape is { } s && s.ShapeId == shapeId) return list[i];
         return null;
     }
-
-    public void RefreshCcdReach()
-    {
-        float thinnest = float.PositiveInfinity;
-        for (int i = 0; i < Colliders.Count; i++)
-            if (Colliders[i].Shape is { } s) thinnest = Math.Min(thinnest, SmallestHalfExtent(s));
-        CcdReach = 0.5f * thinnest;
-    }
-
-    static float SmallestHalfExtent(RigidBodyShape shape) => shape switch
-    {
-        OffsetShape offset => SmallestHalfExtent(offset.OriginalShape),
-        SphereShape ball => ball.Radius,
-        CapsuleShape capsule => capsule.Radius,
-        BoxShape box => 0.5f * Math.Min(box.Size.X, Math.Min(box.Size.Y, box.Size.Z)),
-        CylinderShape cylinder => Math.Min(cylinder.Radius, 0.5f * cylinder.Height),
-        // A shape of a kind not sized here: keep the library's sweep on whenever the body moves.
-        _ => 0f,
-    };
 
     public void RefreshTriggerFlag()
     {

@@ -19,8 +19,9 @@ namespace Stoneline.Platform;
 /// never sleep: an asleep pair would skip collision testing and end trigger overlaps falsely.
 /// </para>
 /// <para>
-/// The library's swept collision is decided per body and per step: a continuous body gets it only
-/// for a step in which it could tunnel, since the sweep is what made a walking crowd expensive.
+/// Continuous bodies keep the library's sweep in every step, even when slow: its predicted contacts
+/// stop a walker before it sinks into a wall of overlapping stones, so it slides along the wall
+/// faster than it would with discrete contacts, and drawn walls steer by that. One sweep pass a step.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld : IEngineSystem, IDisposable
@@ -51,6 +52,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             Gravity = JVector.Zero,
             // Asleep pairs skip the narrow phase, which would end trigger overlaps falsely.
             AllowDeactivation = false,
+            // The extra passes look for hits caused by the first pass's responses. Our fast bodies
+            // are trigger arrows, which get no response, and walkers move a few centimetres a step;
+            // the passes cost a walking crowd about 40% of its step.
+            CcdIterations = 1,
         };
         Triggers = new TriggerTracker(this);
         World.BroadPhaseFilter = new LayerPairFilter(Layers);
@@ -136,7 +141,6 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             if (rb.IsKinematic)
             {
                 if (rb.HasMove) j.Velocity = ((rb.MoveTarget - j.Position.ToV()) / dt).ToJ();
-                DecideCcd(pb, rb, j.Velocity, dt);
                 continue;
             }
             var v = j.Velocity.ToV();
@@ -157,26 +161,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
                 }
                 else v += g * dt;
             }
-            var jv = v.ToJ();
-            SetVelocity(j, jv);
-            DecideCcd(pb, rb, jv, dt);
+            SetVelocity(j, v.ToJ());
         }
-    }
-
-    /// <summary>
-    /// A continuous body gets the library's swept collision only for a step in which it could pass
-    /// through something: when it moves further than half its thinnest extent (see
-    /// <see cref="PhysicsBody.CcdReach"/>). Slower than that, the discrete test already catches every
-    /// touch, and the sweep only costs time (a walking crowd paid several times its step for it).
-    /// Decided from the velocity the step starts with, so it repeats exactly.
-    /// </summary>
-    static void DecideCcd(PhysicsBody pb, Rigidbody rb, in JVector v, float dt)
-    {
-        if (rb.CollisionDetection == CollisionDetectionMode.Discrete) return;
-        float reach = pb.CcdReach;
-        bool sweep = JVector.Dot(v, v) * (dt * dt) > reach * reach;
-        var j = pb.J;
-        if (j.EnableCcd != sweep) j.EnableCcd = sweep;
     }
 
     /// <summary>
@@ -563,8 +549,6 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     static void UpdateMass(PhysicsBody pb)
     {
         if (pb.Rb == null || pb.Removed) return;
-        // The sweep threshold follows the shapes just as the mass does.
-        pb.RefreshCcdReach();
         var j = pb.J;
         if (j.Shapes.Count == 0) return;
         j.SetMassInertia(pb.Rb.Mass);
@@ -577,7 +561,6 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         if (rb == null)
         {
             j.MotionType = MotionType.Static;
-            j.EnableCcd = false;
             return;
         }
         var wanted = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -592,8 +575,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
                 rb.PendingAcceleration = Vector3.Zero;
             }
         }
-        // A continuous body's sweep is switched on and off step by step (DecideCcd).
-        if (rb.CollisionDetection == CollisionDetectionMode.Discrete) j.EnableCcd = false;
+        j.EnableCcd = rb.CollisionDetection != CollisionDetectionMode.Discrete;
         j.AllowedMotion = rb.AllowedMotion;
         float dt = engine?.Clock.FixedDeltaTime ?? 0.02f;
         j.Damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));

@@ -71,10 +71,6 @@ public sealed class Rigidbody : Component
         set { angularDrag = Math.Max(0f, value); World?.MotionChanged(this); }
     }
 
-    /// <summary>
-    /// Continuous modes sweep the body only in steps fast enough to pass through something (half its
-    /// thinnest extent per step), so a slow body in a continuous mode steps as cheaply as a discrete one.
-    /// </summary>
     public CollisionDetectionMode CollisionDetection
     {
         get => collisionDetection;

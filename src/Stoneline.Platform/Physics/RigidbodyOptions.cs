@@ -17,11 +17,10 @@ public enum CollisionDetectionMode
 {
     Discrete,
     /// <summary>
-    /// Swept collision, so fast bodies do not tunnel: on for each step in which the body moves further
-    /// than half its thinnest extent, off while it is slower (then it costs nothing over discrete).
+    /// Swept collision against everything, so fast bodies do not tunnel. Slow bodies keep it too: its
+    /// early contacts make a walker slide smoothly along a wall instead of catching on it.
     /// </summary>
     Continuous,
-    /// <summary>The same as <see cref="Continuous"/>.</summary>
     ContinuousDynamic,
 }
 
