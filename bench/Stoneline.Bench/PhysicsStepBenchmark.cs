@@ -9,7 +9,7 @@ namespace Stoneline.Bench;
 public sealed class PhysicsStepBenchmark : IBenchmark
 {
     public string Name => "physics-step";
-    public string Description => "platform vs bare Jitter2 step: --walkers 200,1000 --stones 3000 --steps 400 --warmup 300 --threads both|single|multi";
+    public string Description => "platform vs bare Jitter2 step: --walkers 200,1000 --stones 3000 --steps 400 --warmup 300 --threads both|single|multi --ccd continuous|discrete";
 
     public int Run(BenchArgs args)
     {
@@ -25,18 +25,31 @@ public sealed class PhysicsStepBenchmark : IBenchmark
             "both" => new[] { false, true },
             _ => throw new ArgumentException($"--threads is single, multi or both, not '{threads}'."),
         };
+        // The game's walkers are continuous; the bare walkers are swept the same way, with as many passes.
+        string ccd = args.Text("ccd", "continuous");
+        var walkerMode = ccd switch
+        {
+            "continuous" => CollisionDetectionMode.ContinuousDynamic,
+            "discrete" => CollisionDetectionMode.Discrete,
+            _ => throw new ArgumentException($"--ccd is continuous or discrete, not '{ccd}'."),
+        };
+        bool swept = walkerMode != CollisionDetectionMode.Discrete;
         const float dt = 0.02f;
 
         Console.WriteLine($"physics step, dt {dt} s, {stones} static stones, warm-up {warmup} steps, {steps} measured; steps taken turn about; times in ms (median / mean / p90)");
+        Console.WriteLine($"walkers {walkerMode}");
         Console.WriteLine($"{"walkers",7} {"threads",7} | {"bare Jitter2",22} | {"platform",22} | {"ratio",5} | {"B/step bare",11} {"B/step platform",15}");
         foreach (bool multi in modes)
             foreach (int n in walkerCounts)
             {
                 var bare = WalkerField.BuildBare(n, stones, multi);
+                foreach (var body in bare.Walkers) body.EnableCcd = swept;
                 StepTimer b, p;
                 using (var engine = new Engine())
                 {
                     var world = WalkerField.BuildPlatform(n, stones, multi);
+                    foreach (var rb in GameObject.FindObjectsOfType<Rigidbody>()) rb.CollisionDetection = walkerMode;
+                    bare.World.CcdIterations = world.World.CcdIterations;
                     (b, p) = StepTimer.MeasurePair(() => bare.Step(dt), () => world.Step(dt), warmup, steps, multi);
                 }
                 bare.World.Dispose();

@@ -71,6 +71,10 @@ public sealed class Rigidbody : Component
         set { angularDrag = Math.Max(0f, value); World?.MotionChanged(this); }
     }
 
+    /// <summary>
+    /// Continuous modes sweep the body in every step, slow or fast: the sweep's early contacts are what
+    /// let a walker slide along a drawn wall rather than catch on its stones.
+    /// </summary>
     public CollisionDetectionMode CollisionDetection
     {
         get => collisionDetection;

@@ -16,7 +16,10 @@ public enum ForceMode
 public enum CollisionDetectionMode
 {
     Discrete,
-    /// <summary>Swept collision against everything, so fast bodies do not tunnel.</summary>
+    /// <summary>
+    /// Swept collision against everything, so fast bodies do not tunnel. Slow bodies keep it too: its
+    /// early contacts make a walker slide smoothly along a wall instead of catching on it.
+    /// </summary>
     Continuous,
     ContinuousDynamic,
 }
