@@ -25,11 +25,4 @@ public static class GameLayers
     public const int DrawMask = 1 << Drawable;
     /// <summary>What a stroke's rays are cast against: a hit outside the draw mask ends the stroke.</summary>
     public const int CheckAreaMask = (1 << Drawable) | (1 << Forbidden);
-
-    public static int Mask(params int[] layers)
-    {
-        int m = 0;
-        foreach (var l in layers) m |= 1 << l;
-        return m;
-    }
 }
