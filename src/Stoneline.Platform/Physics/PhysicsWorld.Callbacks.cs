@@ -1,0 +1,86 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Stoneline.Platform;
+
+/// <summary>Trigger and contact callbacks handed to the components of both objects.</summary>
+public sealed partial class PhysicsWorld
+{
+    internal void SendTrigger(in ColliderPair pair, bool enter)
+    {
+        SendTriggerTo(pair.A, pair.B, enter);
+        SendTriggerTo(pair.B, pair.A, enter);
+    }
+
+    void SendTriggerTo(Collider self, Collider other, bool enter)
+    {
+        var comps = self.GameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsAlive) continue;
+            try
+            {
+                if (enter) c.OnTriggerEnter(other);
+                else c.OnTriggerExit(other);
+            }
+            catch (Exception ex)
+            {
+                Report(ex, (enter ? "OnTriggerEnter of " : "OnTriggerExit of ") + c);
+            }
+        }
+    }
+
+    void DispatchContacts()
+    {
+        int n = Contacts.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = Contacts[i];
+            if (!r.Pair.StillValid) continue;
+            bool fresh = Contacts.IsNew(i);
+            if (fresh)
+            {
+                SendContact(r.Pair.A, r.Pair.B, r, 1f, enter: true);
+                SendContact(r.Pair.B, r.Pair.A, r, -1f, enter: true);
+                if (!r.Pair.StillValid) continue;
+            }
+            SendContact(r.Pair.A, r.Pair.B, r, 1f, enter: false);
+            SendContact(r.Pair.B, r.Pair.A, r, -1f, enter: false);
+        }
+    }
+
+    void SendContact(Collider self, Collider other, in ContactRecord r, float sign, bool enter)
+    {
+        if (self.Body == null || other.Body == null) return;
+        var comps = self.GameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsAlive) continue;
+            // Refilled for each call: a callback may have written to it.
+            collision.Collider = other;
+            collision.Point = r.Point;
+            collision.Normal = r.Normal * sign;
+            collision.RelativeVelocity = r.RelativeVelocity * sign;
+            try
+            {
+                if (enter) c.OnCollisionEnter(collision);
+                else c.OnCollisionStay(collision);
+            }
+            catch (Exception ex)
+            {
+                Report(ex, (enter ? "OnCollisionEnter of " : "OnCollisionStay of ") + c);
+            }
+        }
+    }
+
+    void Report(Exception ex, string where)
+    {
+        if (engine != null) engine.Report(ex, where);
+        else throw new InvalidOperationException(where, ex);
+    }
+}
