@@ -9,7 +9,7 @@ public abstract class GameTestBase : IDisposable
 
     protected GameTestBase()
     {
-        QVConstant.ResetForNewRun();
+        StonelineGame.ForgetRun();
         engine = new Engine(new EngineOptions { Seed = 1 });
     }
 
@@ -23,7 +23,7 @@ public abstract class GameTestBase : IDisposable
     public virtual void Dispose()
     {
         engine.Dispose();
-        QVConstant.ResetForNewRun();
+        StonelineGame.ForgetRun();
         GC.SuppressFinalize(this);
     }
 }

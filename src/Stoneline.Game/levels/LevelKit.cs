@@ -24,11 +24,11 @@ public static class LevelKit
         RenderSettings.AmbientIntensity = 1f;
 
         AddSun(root);
-        var camera = AddMainCamera(root, doc.Number("cameraBlend", 1f));
+        AddMainCamera(root, doc.Number("cameraBlend", 1f));
         AddPool(root, doc, catalog);
         AddHaptics(root);
 
-        var game = Singleton<GameController>(root, "GameController", g => g.winColor = doc.Colour("winColor", DefaultWinColor));
+        Singleton<GameController>(root, "GameController", g => g.winColor = doc.Colour("winColor", DefaultWinColor));
         var crowd = Singleton<PlayersController>(root, "PlayersController", null);
 
         var builtIns = new Dictionary<string, GameObject>(StringComparer.Ordinal)
@@ -43,8 +43,6 @@ public static class LevelKit
         WireCrowd(crowd, build);
         var hud = HudTemplate.Build(root.Transform);
         AddDrawing(root, doc, builtIns["wallParent"].Transform, hud.DragSurface);
-        _ = camera;
-        _ = game;
         return build;
     }
 
@@ -90,7 +88,7 @@ public static class LevelKit
         float spacing = doc.Number("spaceForStone", 0.2f);
         foreach (var slot in slots) slot.spaceForStone = spacing;
 
-        var counter = Singleton<DrawLine>(root, "DrawLine", d =>
+        Singleton<DrawLine>(root, "DrawLine", d =>
         {
             d.stoneCapacity = doc.Integer("stoneCapacity", 0);
             d.lineWidth = doc.Number("lineWidth", 0.04f);
@@ -98,7 +96,6 @@ public static class LevelKit
             d.checkAreaMask = GameLayers.CheckAreaMask;
             d.Enabled = false;
         });
-        _ = counter;
 
         var input = dragSurface.AddComponent<InputArea>();
         input.drawMask = GameLayers.DrawMask;
@@ -128,7 +125,7 @@ public static class LevelKit
         light.Intensity = 1f;
     }
 
-    static Camera AddMainCamera(GameObject root, float blend)
+    static void AddMainCamera(GameObject root, float blend)
     {
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };
         go.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -138,7 +135,6 @@ public static class LevelKit
         camera.FieldOfView = 50f;
         var brain = go.AddComponent<CameraBrain>();
         brain.BlendTime = blend;
-        return camera;
     }
 
     static void AddPool(GameObject root, LevelDocument doc, TemplateCatalog catalog)

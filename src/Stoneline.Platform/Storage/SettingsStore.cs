@@ -12,8 +12,8 @@ public sealed class SettingsStore
 {
     public const string FileName = "prefs.json";
 
-    readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
-    readonly List<string> order = new();
+    // Keys keep the order they were first written in, so the file reads the same run after run.
+    readonly OrderedDictionary<string, object> values = new(StringComparer.Ordinal);
     readonly Action<string> report;
 
     public SettingsStore(string? folder, Action<string>? report = null)
@@ -27,7 +27,7 @@ public sealed class SettingsStore
     public string? FilePath => Folder == null ? null : Path.Combine(Folder, FileName);
     /// <summary>Where an unreadable file was moved, if that happened on load.</summary>
     public string? SetAsidePath { get; private set; }
-    public IReadOnlyList<string> Keys => order;
+    public IReadOnlyList<string> Keys => values.Keys;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -43,7 +43,6 @@ public sealed class SettingsStore
     void Set(string key, object value)
     {
         if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
-        if (!values.ContainsKey(key)) order.Add(key);
         values[key] = value;
         Write();
     }
@@ -51,14 +50,12 @@ public sealed class SettingsStore
     public void DeleteKey(string key)
     {
         if (!values.Remove(key)) return;
-        order.Remove(key);
         Write();
     }
 
     public void DeleteAll()
     {
         values.Clear();
-        order.Clear();
         Write();
     }
 
@@ -84,7 +81,6 @@ public sealed class SettingsStore
                         _ => null,
                     };
                     if (v == null) { problem = $"key \"{p.Name}\" holds neither a 32-bit integer nor a string"; break; }
-                    if (!values.ContainsKey(p.Name)) order.Add(p.Name);
                     values[p.Name] = v;
                 }
             }
@@ -96,7 +92,6 @@ public sealed class SettingsStore
         if (problem.Length == 0) return;
 
         values.Clear();
-        order.Clear();
         SetAsidePath = MoveAside(path);
         report($"Settings store {path} could not be read ({problem}); it was kept as {SetAsidePath} and the game starts from an empty store");
     }
@@ -121,9 +116,9 @@ public sealed class SettingsStore
             using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
             {
                 w.WriteStartObject();
-                foreach (var key in order)
+                foreach (var (key, value) in values)
                 {
-                    switch (values[key])
+                    switch (value)
                     {
                         case int i: w.WriteNumber(key, i); break;
                         case string s: w.WriteString(key, s); break;

@@ -24,16 +24,7 @@ public abstract class CourseTestBase : GameTestBase
 {
     protected CourseTestBase()
     {
-        UIController.instance = null!;
-        PlayersController.instance = null!;
         Physics.Gravity = Vector3.Zero;
-    }
-
-    public override void Dispose()
-    {
-        UIController.instance = null!;
-        PlayersController.instance = null!;
-        base.Dispose();
     }
 
     protected static T Zone<T>(string name, Vector3 at, Vector3 size) where T : Component, new()

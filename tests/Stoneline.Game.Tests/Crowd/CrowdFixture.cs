@@ -27,8 +27,6 @@ public abstract class CrowdFixture : GameTestBase
 
     protected CrowdFixture()
     {
-        GameController.GameStateChanged = null;
-        ForgetRelays();
         // The end screens report to the analytics relays, as the start-up scene leaves them.
         AnalyticsRelays.CreateIn();
 
@@ -105,18 +103,4 @@ public abstract class CrowdFixture : GameTestBase
         return n;
     }
 
-    static void ForgetRelays()
-    {
-        KordosAnalyticsController.Instance = null!;
-        AdjustController.Instance = null!;
-        FacebookController.Instance = null!;
-        GameAnalyticsController.Instance = null!;
-    }
-
-    public override void Dispose()
-    {
-        GameController.GameStateChanged = null;
-        ForgetRelays();
-        base.Dispose();
-    }
 }

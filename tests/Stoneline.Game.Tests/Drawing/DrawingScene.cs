@@ -21,9 +21,6 @@ public abstract class DrawingTestBase : GameTestBase
 
     protected DrawingTestBase()
     {
-        DrawLine.instance = null!;
-        GameController.instance = null!;
-
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0f, 10f, 0f);
         cam.Transform.Rotation = Rotations.Euler(90f, 0f, 0f);

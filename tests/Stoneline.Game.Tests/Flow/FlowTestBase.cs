@@ -23,7 +23,6 @@ public abstract class FlowTestBase : GameTestBase
 
     protected FlowTestBase()
     {
-        ForgetRelays();
         AnalyticsRelays.CreateIn();
         GameController.GameStateChanged = null;
         GameController.GameStateChanged += (next, old) => stateEvents.Add((next, old, Time.GameTime));
@@ -110,18 +109,4 @@ public abstract class FlowTestBase : GameTestBase
     protected static string[] ActiveViews() =>
         GameObject.FindObjectsOfType<VirtualCamera>().Select(v => v.Name).OrderBy(n => n, StringComparer.Ordinal).ToArray();
 
-    static void ForgetRelays()
-    {
-        KordosAnalyticsController.Instance = null!;
-        AdjustController.Instance = null!;
-        FacebookController.Instance = null!;
-        GameAnalyticsController.Instance = null!;
-    }
-
-    public override void Dispose()
-    {
-        ForgetRelays();
-        GameController.GameStateChanged = null;
-        base.Dispose();
-    }
 }

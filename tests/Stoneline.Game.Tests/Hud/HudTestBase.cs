@@ -15,7 +15,6 @@ public abstract class HudTestBase : GameTestBase
 
     protected HudTestBase()
     {
-        ForgetStatics();
         engine.Scenes.Register(0, "Startup", AnalyticsRelays.CreateIn);
         for (int i = 1; i <= 3; i++) engine.Scenes.Register(i, "Level" + i, BuildLevel);
     }
@@ -55,22 +54,4 @@ public abstract class HudTestBase : GameTestBase
     protected IEnumerable<string> Analytics(string service) =>
         engine.GetSystem<AnalyticsLog>().Calls.Where(c => c.Service == service)
             .Select(c => c.Call + (c["name"] is string n ? " " + n : "") + (c["status"] is string s ? " " + s : ""));
-
-    static void ForgetStatics()
-    {
-        GameController.GameStateChanged = null;
-        GameController.instance = null!;
-        PlayersController.instance = null!;
-        UIController.instance = null!;
-        KordosAnalyticsController.Instance = null!;
-        AdjustController.Instance = null!;
-        FacebookController.Instance = null!;
-        GameAnalyticsController.Instance = null!;
-    }
-
-    public override void Dispose()
-    {
-        ForgetStatics();
-        base.Dispose();
-    }
 }

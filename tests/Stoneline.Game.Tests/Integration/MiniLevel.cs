@@ -39,7 +39,6 @@ public abstract class MiniLevel : GameTestBase
 
     protected MiniLevel()
     {
-        ForgetStatics();
         AnalyticsRelays.CreateIn();
 
         var ground = new GameObject("Ground") { Tag = "Ground", Layer = GameLayers.Drawable };
@@ -235,24 +234,5 @@ public abstract class MiniLevel : GameTestBase
             if (go.ActiveSelf && go.GetComponent<StoneWallElement>() != null) list.Add(go);
         }
         return list;
-    }
-
-    static void ForgetStatics()
-    {
-        GameController.GameStateChanged = null;
-        GameController.instance = null!;
-        PlayersController.instance = null!;
-        UIController.instance = null!;
-        DrawLine.instance = null!;
-        KordosAnalyticsController.Instance = null!;
-        AdjustController.Instance = null!;
-        FacebookController.Instance = null!;
-        GameAnalyticsController.Instance = null!;
-    }
-
-    public override void Dispose()
-    {
-        ForgetStatics();
-        base.Dispose();
     }
 }

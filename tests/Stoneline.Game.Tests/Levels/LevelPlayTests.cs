@@ -12,8 +12,7 @@ public sealed class LevelPlayTests : IDisposable
 
     public void Dispose()
     {
-        QVConstant.ResetForNewRun();
-        GameController.GameStateChanged = null;
+        StonelineGame.ForgetRun();
         Directory.Delete(saveDir, recursive: true);
     }
 
@@ -59,8 +58,7 @@ public sealed class LevelPlayTests : IDisposable
         string script = File.ReadAllText(Content("scripts", "level2-win.json"));
         (string[] log, string report) Run()
         {
-            QVConstant.ResetForNewRun();
-            GameController.GameStateChanged = null;
+            StonelineGame.ForgetRun();
             using var e = Play(2, script).engine;
             return (e.Log.Lines.ToArray(), RunReport.Build(e, null).ToJsonString());
         }
