@@ -26,7 +26,7 @@ public sealed class BenchArgs
         }
     }
 
-    public int Int(string key, int fallback)
+    public int Count(string key, int fallback)
     {
         if (!values.TryGetValue(key, out var s)) return fallback;
         return int.TryParse(s, out var v) && v > 0 ? v : throw new ArgumentException($"--{key} wants a positive whole number, not '{s}'.");

@@ -17,8 +17,8 @@ public sealed class PhysicsAllocBenchmark : IBenchmark
 
     public int Run(BenchArgs args)
     {
-        int walkers = args.Int("walkers", 200);
-        int frames = args.Int("frames", 600);
+        int walkers = args.Count("walkers", 200);
+        int frames = args.Count("frames", 600);
         bool ok = true;
 
         double stones = RisingStones(warmup: 600, steps: frames);
@@ -26,7 +26,7 @@ public sealed class PhysicsAllocBenchmark : IBenchmark
         ok &= stones < 1;
 
         // The library's contact buffers keep growing for a while as the crowd spreads out.
-        double archers = Archers(walkers, warmup: args.Int("warmup", 3000), steps: frames);
+        double archers = Archers(walkers, warmup: args.Count("warmup", 3000), steps: frames);
         Console.WriteLine($"{walkers} archers (rotation frozen, discrete):          {archers,8:F1} B/frame");
         ok &= archers < 1;
 

@@ -11,7 +11,7 @@ public sealed class PhysicsHashBenchmark : IBenchmark
 
     public int Run(BenchArgs args)
     {
-        int walkers = args.Int("walkers", 300), stones = args.Int("stones", 1000), steps = args.Int("steps", 500);
+        int walkers = args.Count("walkers", 300), stones = args.Count("stones", 1000), steps = args.Count("steps", 500);
         bool multi = args.Text("threads", "single") == "multi";
         using var engine = new Engine();
         var world = WalkerField.BuildPlatform(walkers, stones, multi);

@@ -14,9 +14,9 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     public int Run(BenchArgs args)
     {
         var walkerCounts = args.Ints("walkers", new[] { 200, 1000 });
-        int stones = args.Int("stones", 3000);
-        int steps = args.Int("steps", 400);
-        int warmup = args.Int("warmup", 300);
+        int stones = args.Count("stones", 3000);
+        int steps = args.Count("steps", 400);
+        int warmup = args.Count("warmup", 300);
         string threads = args.Text("threads", "both");
         var modes = threads switch
         {
@@ -42,7 +42,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         foreach (bool multi in modes)
             foreach (int n in walkerCounts)
             {
-                var bare = WalkerField.BuildBare(n, stones, multi);
+                using var bare = WalkerField.BuildBare(n, stones, multi);
                 foreach (var body in bare.Walkers) body.EnableCcd = swept;
                 StepTimer b, p;
                 using (var engine = new Engine())

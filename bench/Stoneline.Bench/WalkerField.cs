@@ -86,7 +86,7 @@ public static class WalkerField
 
     // ---- bare Jitter2 ----
 
-    public sealed class Bare
+    public sealed class Bare : IDisposable
     {
         public readonly World World = new() { SolveMode = SolveMode.Deterministic, AllowDeactivation = false };
         public readonly List<RigidBody> Walkers = new();
@@ -104,6 +104,8 @@ public static class WalkerField
                 data.Velocity = new JVector(0f, data.Velocity.Y, Speed);
             }
         }
+
+        public void Dispose() => World.Dispose();
     }
 
     public static Bare BuildBare(int walkers, int stones, bool multiThreaded)

@@ -7,7 +7,7 @@ namespace Stoneline.Game;
 public static class LevelScene
 {
     /// <summary>Why the last level could not be built, or null when it stands.</summary>
-    public static string? LastFailure { get; private set; }
+    public static string? LastFailure { get => RunState.Current.lastLevelFailure; private set => RunState.Current.lastLevelFailure = value; }
 
     public static string DefaultFile(int level) =>
         Path.Combine(AppContext.BaseDirectory, "content", "levels", $"level{level}.json");

@@ -1,6 +1,3 @@
-using _Quorvel._Scripts.Analytics;
-using _Quorvel._Scripts.ControllerRelated;
-using Scripts.ControllerRelated;
 using Stoneline.Platform;
 
 namespace Stoneline.Game;
@@ -20,33 +17,12 @@ public static class StonelineGame
     public static void Install(Engine engine, LaunchSettings launch)
     {
         engine.MakeCurrent();
-        ForgetRun();
         engine.Scenes.Register(0, "Startup", () => StartupScene.Build(launch));
         for (int n = 1; n <= LevelCount; n++)
         {
             int level = n;
             engine.Scenes.Register(level, $"Level{level}", () => LevelScene.Build(level, launch));
         }
-    }
-
-    /// <summary>
-    /// Back to the statics of a fresh launch: progress, the state listeners and the singletons of the
-    /// last scene. A second run in the same process (tests, tools) starts from here.
-    /// </summary>
-    public static void ForgetRun()
-    {
-        QVConstant.ResetForNewRun();
-        GameController.GameStateChanged = null;
-        GameController.instance = null!;
-        UIController.instance = null!;
-        CameraController.instance = null!;
-        HapticController.instance = null;
-        PlayersController.instance = null!;
-        DrawLine.instance = null!;
-        KordosAnalyticsController.Instance = null!;
-        AdjustController.Instance = null!;
-        FacebookController.Instance = null!;
-        GameAnalyticsController.Instance = null!;
     }
 
     /// <summary>Opens the start-up scene; it decides and loads the level.</summary>

@@ -2,14 +2,13 @@ using Stoneline.Platform;
 
 namespace Stoneline.Game.Tests;
 
-/// <summary>A fresh engine and fresh run-wide progress for every test.</summary>
+/// <summary>A fresh engine for every test; the game's run-wide state lives in it.</summary>
 public abstract class GameTestBase : IDisposable
 {
     protected readonly Engine engine;
 
     protected GameTestBase()
     {
-        StonelineGame.ForgetRun();
         engine = new Engine(new EngineOptions { Seed = 1 });
     }
 
@@ -23,7 +22,6 @@ public abstract class GameTestBase : IDisposable
     public virtual void Dispose()
     {
         engine.Dispose();
-        StonelineGame.ForgetRun();
         GC.SuppressFinalize(this);
     }
 }

@@ -55,7 +55,8 @@ public static partial class DisplayCheck
 
         public void Dispose()
         {
-            if (display != IntPtr.Zero) XCloseDisplay(display);
+            // Closing a connection we opened has nothing useful to report.
+            if (display != IntPtr.Zero) _ = XCloseDisplay(display);
             display = IntPtr.Zero;
         }
     }

@@ -54,16 +54,16 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    public int Width => Raylib.GetScreenWidth();
-    public int Height => Raylib.GetScreenHeight();
+    public int Width => Open(Raylib.GetScreenWidth);
+    public int Height => Open(Raylib.GetScreenHeight);
     /// <summary>The close button was pressed.</summary>
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool CloseRequested => Open(Raylib.WindowShouldClose);
     /// <summary>Time of the last frame, clamped to <see cref="MaxFrameTime"/>.</summary>
     public float FrameTime
     {
         get
         {
-            float dt = Raylib.GetFrameTime();
+            float dt = Open(Raylib.GetFrameTime);
             return dt <= 0f ? 1f / 60f : MathF.Min(dt, MaxFrameTime);
         }
     }
@@ -71,7 +71,18 @@ public sealed class GameWindow : IDisposable
     public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
     internal SceneRenderer Scene => scene;
 
-    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+    public void Resize(int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Raylib.SetWindowSize(width, height);
+    }
+
+    /// <summary>raylib's window calls are global: only an open window may make them.</summary>
+    T Open<T>(Func<T> read)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        return read();
+    }
 
     /// <summary>
     /// Hands this frame's mouse and keys to the engine and keeps its screen the window's size.
@@ -79,6 +90,7 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public void PollInput(Engine engine, bool pointerFromMouse = true)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         RaylibInput.TrackSize(engine.Screen);
         RaylibInput.Poll(engine.Input, pointerFromMouse);
     }

@@ -84,7 +84,7 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.PopMatrix();
     }
 
-    void DrawImage(Image image, Rectangle box, RlColor c, float rotation, Canvas? canvas, Vector2 pivot)
+    static void DrawImage(Image image, Rectangle box, RlColor c, float rotation, Canvas? canvas, Vector2 pivot)
     {
         float fill = image.FillAmount;
         if (fill <= 0f) return;

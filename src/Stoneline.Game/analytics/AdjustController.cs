@@ -1,3 +1,4 @@
+using Stoneline.Game;
 using _Quorvel._Scripts.ControllerRelated;
 using Stoneline.Platform;
 
@@ -6,9 +7,12 @@ namespace _Quorvel._Scripts.Analytics;
 /// <summary>Tracks level start, completion and failure as Adjust event tokens.</summary>
 public class AdjustController : Component
 {
-    public static AdjustController Instance = null!;
+    public static AdjustController Instance { get => RunState.Current.adjust!; set => RunState.Current.adjust = value; }
 
-    protected override void Awake() => AnalyticsRelays.Claim(ref Instance, this);
+    protected override void Awake()
+    {
+        if (AnalyticsRelays.Claim(Instance, this)) Instance = this;
+    }
 
     protected override void OnEnable()
     {

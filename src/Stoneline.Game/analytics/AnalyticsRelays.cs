@@ -35,16 +35,15 @@ public static class AnalyticsRelays
 
     /// <summary>
     /// The single-instance rule: the first relay of a kind keeps its object across scene loads;
-    /// a later one destroys its own object. Returns whether <paramref name="relay"/> is the one kept.
+    /// a later one destroys its own object. Returns whether <paramref name="relay"/> is the one to keep.
     /// </summary>
-    internal static bool Claim<T>(ref T instance, T relay) where T : Component
+    internal static bool Claim<T>(T? kept, T relay) where T : Component
     {
-        if (Existence.Exists(instance) && !ReferenceEquals(instance, relay))
+        if (Existence.Exists(kept) && !ReferenceEquals(kept, relay))
         {
             GameObject.Destroy(relay.GameObject);
             return false;
         }
-        instance = relay;
         GameObject.DontDestroyOnLoad(relay.GameObject);
         return true;
     }

@@ -1,3 +1,4 @@
+using Stoneline.Game;
 using _Quorvel._Scripts.Analytics;
 using Stoneline.Platform;
 
@@ -6,11 +7,11 @@ namespace Scripts.ControllerRelated;
 /// <summary>Logs app activation and the level events to Facebook.</summary>
 public class FacebookController : Component
 {
-    public static FacebookController Instance = null!;
+    public static FacebookController Instance { get => RunState.Current.facebook!; set => RunState.Current.facebook = value; }
 
     protected override void Awake()
     {
-        AnalyticsRelays.Claim(ref Instance, this);
+        if (AnalyticsRelays.Claim(Instance, this)) Instance = this;
         // A copy on its way out still activates the app, once.
         ActivateApp();
     }

@@ -1,3 +1,4 @@
+using Stoneline.Game;
 using Stoneline.Platform;
 
 namespace _Quorvel._Scripts.Analytics;
@@ -5,11 +6,11 @@ namespace _Quorvel._Scripts.Analytics;
 /// <summary>Sends level progression events to GameAnalytics.</summary>
 public class GameAnalyticsController : Component
 {
-    public static GameAnalyticsController Instance = null!;
+    public static GameAnalyticsController Instance { get => RunState.Current.gameAnalytics!; set => RunState.Current.gameAnalytics = value; }
 
     protected override void Awake()
     {
-        AnalyticsRelays.Claim(ref Instance, this);
+        if (AnalyticsRelays.Claim(Instance, this)) Instance = this;
         GameAnalytics.Initialize();
     }
 

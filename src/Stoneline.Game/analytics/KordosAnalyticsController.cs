@@ -1,3 +1,4 @@
+using Stoneline.Game;
 using _Quorvel._Scripts.ControllerRelated;
 using Stoneline.Platform;
 
@@ -6,9 +7,12 @@ namespace _Quorvel._Scripts.Analytics;
 /// <summary>Reports game start and every level start, completion, failure and restart to the publisher's service.</summary>
 public class KordosAnalyticsController : Component
 {
-    public static KordosAnalyticsController Instance = null!;
+    public static KordosAnalyticsController Instance { get => RunState.Current.kordos!; set => RunState.Current.kordos = value; }
 
-    protected override void Awake() => AnalyticsRelays.Claim(ref Instance, this);
+    protected override void Awake()
+    {
+        if (AnalyticsRelays.Claim(Instance, this)) Instance = this;
+    }
 
     protected override void Start()
     {

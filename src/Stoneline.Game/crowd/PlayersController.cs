@@ -1,3 +1,4 @@
+using Stoneline.Game;
 using System.Collections;
 using System.Numerics;
 using _Quorvel._Scripts.ElementRelated;
@@ -23,7 +24,7 @@ public class PlayersController : Component
     public int movingPlayerCount;
     public int reachedCount;
     public bool stuckCheck;
-    public static PlayersController instance = null!;
+    public static PlayersController instance { get => RunState.Current.playersController!; set => RunState.Current.playersController = value; }
     public bool allPlayerStuck;
 
     Action? onDeath;

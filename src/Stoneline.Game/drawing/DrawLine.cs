@@ -1,3 +1,4 @@
+using Stoneline.Game;
 using System.Globalization;
 using System.Numerics;
 using Stoneline.Platform;
@@ -5,7 +6,7 @@ using Stoneline.Platform;
 /// <summary>Polls the pointer, turns a stroke over drawable ground into points for a line slot, and keeps the stone budget.</summary>
 public class DrawLine : Component
 {
-    public static DrawLine instance = null!;
+    public static DrawLine instance { get => RunState.Current.drawLine!; set => RunState.Current.drawLine = value; }
 
     public LineRenderer Line = null!;
     public float lineWidth = 0.04f;

@@ -69,7 +69,7 @@ public class NewBehaviourScript : Component
 
     Vector3 PointAt(int p) => (vertices[p] ?? throw MissingPoint(p)).point;
 
-    Exception MissingPoint(int p) => new InvalidOperationException($"Tube '{Name}' has no control point at {p}.");
+    InvalidOperationException MissingPoint(int p) => new InvalidOperationException($"Tube '{Name}' has no control point at {p}.");
 
     void Rebuild()
     {

@@ -1,10 +1,11 @@
+using Stoneline.Game;
 using _Quorvel._Scripts.Utilities;
 using Stoneline.Platform;
 
 /// <summary>Switches the level's virtual cameras from one phase's view to the next.</summary>
 public class CameraController : Component
 {
-    public static CameraController instance = null!;
+    public static CameraController instance { get => RunState.Current.cameraController!; set => RunState.Current.cameraController = value; }
 
     public VirtualCamera followCam = null!;
     public VirtualCamera shootCam = null!;

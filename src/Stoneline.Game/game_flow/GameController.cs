@@ -1,3 +1,4 @@
+using Stoneline.Game;
 using System.Globalization;
 using System.Numerics;
 using _Quorvel._Scripts.ElementRelated;
@@ -9,9 +10,9 @@ namespace _Quorvel._Scripts.ControllerRelated;
 public class GameController : Component
 {
     /// <summary>Raised with (new state, old state); static, so listeners outlive the level scene.</summary>
-    public static Action<GameState, GameState>? GameStateChanged;
+    public static Action<GameState, GameState>? GameStateChanged { get => RunState.Current.gameStateChanged; set => RunState.Current.gameStateChanged = value; }
 
-    public static GameController instance = null!;
+    public static GameController instance { get => RunState.Current.gameController!; set => RunState.Current.gameController = value; }
 
     // The piece that changes colour at once paints this slot, its banner band.
     const int BannerSlot = 7;

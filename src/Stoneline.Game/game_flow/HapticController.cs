@@ -1,3 +1,4 @@
+using Stoneline.Game;
 using Stoneline.Platform;
 
 namespace _Quorvel._Scripts.ControllerRelated;
@@ -8,7 +9,7 @@ namespace _Quorvel._Scripts.ControllerRelated;
 /// </summary>
 public class HapticController : Component
 {
-    public static HapticController? instance;
+    public static HapticController? instance { get => RunState.Current.hapticController; set => RunState.Current.hapticController = value; }
 
     public HapticType typeSuccess;
     public HapticType typeFailure;

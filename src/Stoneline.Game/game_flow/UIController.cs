@@ -1,3 +1,4 @@
+using Stoneline.Game;
 using System.Collections;
 using System.Numerics;
 using _Quorvel._Scripts.Analytics;
@@ -11,7 +12,7 @@ namespace _Quorvel._Scripts.ControllerRelated;
 /// <summary>The level's HUD: tap to start, level and score labels, end screens, warning and hand prompts.</summary>
 public class UIController : Component
 {
-    public static UIController instance = null!;
+    public static UIController instance { get => RunState.Current.uiController!; set => RunState.Current.uiController = value; }
 
     public Text levelNumberText = null!;
     public Text scoreText = null!;

@@ -30,7 +30,7 @@ internal static class CourseCatalog
             Name = "cutter",
             Summary = "A spinning blade that cuts archers in two.",
             Params = new[] { Num("radius", 0.9, 0.2, 10), Num("spin", 540, -5000, 5000) },
-            UsesPools = new[] { "BreakFX", "BreakPlayer" },
+            UsesPools = ["BreakFX", "BreakPlayer"],
             Place = (_, o) => GameObject.Instantiate(CutterTemplate.Create(o.Number("radius"), o.Number("spin"))),
         });
         c.Add(new TemplateSpec
@@ -38,7 +38,7 @@ internal static class CourseCatalog
             Name = "hammer",
             Summary = "A hammer that swings down across the course every 1.2 s.",
             Params = new[] { Num("span", 4.6, 1, 20), Num("height", 3.2, 1, 20), Num("restAngle", -45, -90, 90) },
-            UsesPools = new[] { "BloodSplat" },
+            UsesPools = ["BloodSplat"],
             Place = (_, o) => GameObject.Instantiate(HammerTemplate.Create(o.Number("span"), o.Number("height"), o.Number("restAngle"))),
         });
         c.Add(new TemplateSpec
@@ -73,24 +73,24 @@ internal static class CourseCatalog
         {
             Name = "springPad",
             Summary = "A pad whose springs bounce when the crowd steps on it.",
-            Params = new[] { new ParamSpec("springs", ParamKind.Integer, Default: 2L, Min: 1, Max: 8), Num("width", 2.4, 0.5, 20), Num("length", 1.4, 0.5, 20) },
-            Place = (_, o) => GameObject.Instantiate(SpringPadTemplate.Create(o.Integer("springs", 2), o.Number("width"), o.Number("length"))),
+            Params = new[] { new ParamSpec("springs", ParamKind.WholeNumber, Default: 2L, Min: 1, Max: 8), Num("width", 2.4, 0.5, 20), Num("length", 1.4, 0.5, 20) },
+            Place = (_, o) => GameObject.Instantiate(SpringPadTemplate.Create(o.WholeNumber("springs", 2), o.Number("width"), o.Number("length"))),
         });
         c.Add(new TemplateSpec
         {
             Name = "gate",
             Summary = "A multiplier gate: each archer through it brings factor - 1 new ones.",
-            Params = new[] { new ParamSpec("factor", ParamKind.Integer, Required: true, Min: 1, Max: 10), Num("width", 3, 0.5, 20), Num("height", 2.2, 0.5, 10) },
-            UsesPools = new[] { "Player", "SpawnFX" },
-            Place = (_, o) => GameObject.Instantiate(MultiplierGateTemplate.Create(o.Integer("factor", 3), o.Number("width"), o.Number("height"))),
+            Params = new[] { new ParamSpec("factor", ParamKind.WholeNumber, Required: true, Min: 1, Max: 10), Num("width", 3, 0.5, 20), Num("height", 2.2, 0.5, 10) },
+            UsesPools = ["Player", "SpawnFX"],
+            Place = (_, o) => GameObject.Instantiate(MultiplierGateTemplate.Create(o.WholeNumber("factor", 3), o.Number("width"), o.Number("height"))),
         });
         c.Add(new TemplateSpec
         {
             Name = "neutralGroup",
             Summary = "A ring of grey archers that join the crowd when it reaches them.",
-            Params = new[] { new ParamSpec("count", ParamKind.Integer, Default: 6L, Min: 1, Max: 40), Num("radius", 1.2, 0.3, 10) },
-            UsesPools = new[] { "SpawnFX" },
-            Place = (_, o) => GameObject.Instantiate(NeutralGroupTemplate.Create(o.Integer("count", 6), o.Number("radius"))),
+            Params = new[] { new ParamSpec("count", ParamKind.WholeNumber, Default: 6L, Min: 1, Max: 40), Num("radius", 1.2, 0.3, 10) },
+            UsesPools = ["SpawnFX"],
+            Place = (_, o) => GameObject.Instantiate(NeutralGroupTemplate.Create(o.WholeNumber("count", 6), o.Number("radius"))),
             Link = (_, _, go) => NeutralGroupTemplate.Populate(go, CrowdCatalog.NeutralArcher()),
         });
         c.Add(Sized("killZone", "A pit: an archer that falls in is sent back to its last checkpoint.", (w, l) => KillZoneTemplate.Create(w, l), 20, 20));

@@ -18,12 +18,12 @@ internal static class CrowdCatalog
         {
             Name = "archer",
             Summary = "One archer of the crowd at the start; place it on the ground (y 0), it stands on its feet.",
-            UsesPools = new[] { "SpawnFX", "BloodSplat", "BreakFX", "BreakPlayer" },
+            UsesPools = ["SpawnFX", "BloodSplat", "BreakFX", "BreakPlayer"],
             Place = (_, _) => GameObject.Instantiate(ActiveArcher()),
             // The archer's origin is its middle: lift it so its feet stand where the file put it.
             Link = (_, _, go) => go.Transform.Position += new System.Numerics.Vector3(0f, ArcherTemplate.HalfHeight, 0f),
         });
-        c.Add(new TemplateSpec { Name = "archerPool", Summary = "Pool template \"Player\": archers a gate spawns.", PoolTemplate = ActiveArcher, UsesPools = new[] { "SpawnFX" } });
+        c.Add(new TemplateSpec { Name = "archerPool", Summary = "Pool template \"Player\": archers a gate spawns.", PoolTemplate = ActiveArcher, UsesPools = ["SpawnFX"] });
         c.Add(new TemplateSpec { Name = "spawnFlash", Summary = "Pool template \"SpawnFX\".", PoolTemplate = ArcherEffectsTemplates.SpawnFlash });
         c.Add(new TemplateSpec { Name = "bloodSplat", Summary = "Pool template \"BloodSplat\".", PoolTemplate = ArcherEffectsTemplates.BloodSplat });
         c.Add(new TemplateSpec { Name = "breakBurst", Summary = "Pool template \"BreakFX\".", PoolTemplate = ArcherEffectsTemplates.BreakBurst });

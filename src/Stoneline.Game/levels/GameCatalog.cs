@@ -100,11 +100,11 @@ public static class GameCatalog
             Summary = "The enemy castle: walls, gatehouse, keep, towers, stripes and confetti.",
             Params = new[]
             {
-                new ParamSpec("stripes", ParamKind.Integer, Default: 3L, Min: 0, Max: 12),
-                new ParamSpec("enemyLine", ParamKind.Ref, RefTemplates: new[] { "marker" }),
-                new ParamSpec("flag", ParamKind.Ref, RefTemplates: new[] { "flag" }),
+                new ParamSpec("stripes", ParamKind.WholeNumber, Default: 3L, Min: 0, Max: 12),
+                new ParamSpec("enemyLine", ParamKind.Ref, RefTemplates: ["marker"]),
+                new ParamSpec("flag", ParamKind.Ref, RefTemplates: ["flag"]),
             },
-            Place = (_, o) => GameObject.Instantiate(CastleTemplate.Create(o.Integer("stripes", 3))),
+            Place = (_, o) => GameObject.Instantiate(CastleTemplate.Create(o.WholeNumber("stripes", 3))),
             Link = (b, o, go) =>
             {
                 var game = GameController.instance;

@@ -16,7 +16,7 @@ public sealed class LevelDocument
 
     public float Number(string key, float fallback) =>
         Settings.TryGetValue(key, out var v) ? Convert.ToSingle(v, System.Globalization.CultureInfo.InvariantCulture) : fallback;
-    public int Integer(string key, int fallback) => Settings.TryGetValue(key, out var v) ? (int)(long)v : fallback;
+    public int WholeNumber(string key, int fallback) => Settings.TryGetValue(key, out var v) ? (int)(long)v : fallback;
     public Color Colour(string key, Color fallback) => Settings.TryGetValue(key, out var v) ? (Color)v : fallback;
     public string Text(string key, string fallback) => Settings.TryGetValue(key, out var v) ? (string)v : fallback;
 }

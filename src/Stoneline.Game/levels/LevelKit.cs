@@ -84,13 +84,13 @@ public static class LevelKit
     /// </summary>
     static void AddDrawing(GameObject root, LevelDocument doc, Transform wallParent, GameObject dragSurface)
     {
-        var slots = LineSlotTemplate.CreateSlots(doc.Integer("lineSlots", 6), wallParent, root.Transform);
+        var slots = LineSlotTemplate.CreateSlots(doc.WholeNumber("lineSlots", 6), wallParent, root.Transform);
         float spacing = doc.Number("spaceForStone", 0.2f);
         foreach (var slot in slots) slot.spaceForStone = spacing;
 
         Singleton<DrawLine>(root, "DrawLine", d =>
         {
-            d.stoneCapacity = doc.Integer("stoneCapacity", 0);
+            d.stoneCapacity = doc.WholeNumber("stoneCapacity", 0);
             d.lineWidth = doc.Number("lineWidth", 0.04f);
             d.drawMask = GameLayers.DrawMask;
             d.checkAreaMask = GameLayers.CheckAreaMask;

@@ -276,13 +276,13 @@ public sealed class LevelParser
         switch (entry.Kind)
         {
             case ParamKind.Number:
-            case ParamKind.Integer:
+            case ParamKind.WholeNumber:
             {
                 if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
-                { Problem(path, entry.Kind == ParamKind.Integer ? "must be a whole number" : "must be a number"); return null; }
-                if (entry.Kind == ParamKind.Integer && (d != Math.Floor(d) || Math.Abs(d) > int.MaxValue)) { Problem(path, "must be a whole number"); return null; }
+                { Problem(path, entry.Kind == ParamKind.WholeNumber ? "must be a whole number" : "must be a number"); return null; }
+                if (entry.Kind == ParamKind.WholeNumber && (d != Math.Floor(d) || Math.Abs(d) > int.MaxValue)) { Problem(path, "must be a whole number"); return null; }
                 if (d < entry.Min || d > entry.Max) { Problem(path, $"must be from {entry.Min} to {entry.Max}, not {d}"); return null; }
-                return entry.Kind == ParamKind.Integer ? (object)(long)d : d;
+                return entry.Kind == ParamKind.WholeNumber ? (object)(long)d : d;
             }
             case ParamKind.Bool:
                 if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();

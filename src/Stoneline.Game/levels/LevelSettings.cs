@@ -5,8 +5,8 @@ public static class LevelSettings
 {
     public static readonly IReadOnlyList<ParamSpec> All = new[]
     {
-        new ParamSpec("stoneCapacity", ParamKind.Integer, Required: true, Min: 0, Max: 100000),
-        new ParamSpec("lineSlots", ParamKind.Integer, Default: 6L, Min: 1, Max: 64),
+        new ParamSpec("stoneCapacity", ParamKind.WholeNumber, Required: true, Min: 0, Max: 100000),
+        new ParamSpec("lineSlots", ParamKind.WholeNumber, Default: 6L, Min: 1, Max: 64),
         new ParamSpec("spaceForStone", ParamKind.Number, Default: 0.2, Min: 0.01, Max: 10),
         new ParamSpec("lineWidth", ParamKind.Number, Default: 0.04, Min: 0, Max: 5),
         new ParamSpec("cameraBlend", ParamKind.Number, Default: 1.0, Min: 0, Max: 10),

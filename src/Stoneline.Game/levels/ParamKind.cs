@@ -4,7 +4,7 @@ namespace Stoneline.Game.Levels;
 public enum ParamKind
 {
     Number,
-    Integer,
+    WholeNumber,
     Bool,
     Text,
     Vector3,

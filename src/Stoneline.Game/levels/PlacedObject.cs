@@ -16,7 +16,7 @@ public sealed class PlacedObject
 
     public float Number(string name, float fallback = 0f) =>
         Params.TryGetValue(name, out var v) ? Convert.ToSingle(v, System.Globalization.CultureInfo.InvariantCulture) : fallback;
-    public int Integer(string name, int fallback = 0) => Params.TryGetValue(name, out var v) ? (int)(long)v : fallback;
+    public int WholeNumber(string name, int fallback = 0) => Params.TryGetValue(name, out var v) ? (int)(long)v : fallback;
     public bool Flag(string name, bool fallback = false) => Params.TryGetValue(name, out var v) ? (bool)v : fallback;
     public string Text(string name, string fallback = "") => Params.TryGetValue(name, out var v) ? (string)v : fallback;
     public Vector3 Vector(string name, Vector3 fallback = default) => Params.TryGetValue(name, out var v) ? (Vector3)v : fallback;

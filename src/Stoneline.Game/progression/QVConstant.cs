@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Stoneline.Game;
 using Stoneline.Platform;
 
 /// <summary>
@@ -7,38 +8,23 @@ using Stoneline.Platform;
 /// </summary>
 public static class QVConstant
 {
-    public static AllLevelInfo? levelInfo;
-    public static string CurrentLevel = "CurrentLevel";
-    public static bool StartLoadingRandomLevels;
-    public static int TotalLevels = 3;
-    public static int LoadedLevel = 1;
-    public static int NextLevel = 1;
-    public static int LevelToLoad = 1;
-    public static int ActualLevelNumber = 3;
-    public static bool hasCheckedSavedLevelLogic;
-    public static int scoreAmount;
-    public static bool hapticOn;
-    public static string HapticOnStatus = "hapticOn";
+    static RunState Run => RunState.Current;
+
+    public static AllLevelInfo? levelInfo { get => Run.levelInfo; set => Run.levelInfo = value; }
+    public static string CurrentLevel { get => Run.currentLevelKey; set => Run.currentLevelKey = value; }
+    public static bool StartLoadingRandomLevels { get => Run.startLoadingRandomLevels; set => Run.startLoadingRandomLevels = value; }
+    public static int TotalLevels { get => Run.totalLevels; set => Run.totalLevels = value; }
+    public static int LoadedLevel { get => Run.loadedLevel; set => Run.loadedLevel = value; }
+    public static int NextLevel { get => Run.nextLevel; set => Run.nextLevel = value; }
+    public static int LevelToLoad { get => Run.levelToLoad; set => Run.levelToLoad = value; }
+    public static int ActualLevelNumber { get => Run.actualLevelNumber; set => Run.actualLevelNumber = value; }
+    public static bool hasCheckedSavedLevelLogic { get => Run.hasCheckedSavedLevelLogic; set => Run.hasCheckedSavedLevelLogic = value; }
+    public static int scoreAmount { get => Run.scoreAmount; set => Run.scoreAmount = value; }
+    public static bool hapticOn { get => Run.hapticOn; set => Run.hapticOn = value; }
+    public static string HapticOnStatus { get => Run.hapticOnKey; set => Run.hapticOnKey = value; }
 
     /// <summary>The level number the player sees after "LEVEL".</summary>
     public static int DisplayedLevelNumber => StartLoadingRandomLevels ? ActualLevelNumber : LoadedLevel;
-
-    /// <summary>Back to the values of a fresh launch; a new run in the same process starts here.</summary>
-    public static void ResetForNewRun()
-    {
-        levelInfo = null;
-        CurrentLevel = "CurrentLevel";
-        StartLoadingRandomLevels = false;
-        TotalLevels = 3;
-        LoadedLevel = 1;
-        NextLevel = 1;
-        LevelToLoad = 1;
-        ActualLevelNumber = 3;
-        hasCheckedSavedLevelLogic = false;
-        scoreAmount = 0;
-        hapticOn = false;
-        HapticOnStatus = "hapticOn";
-    }
 
     public static void LoadSavedLevelData()
     {

@@ -1,3 +1,4 @@
+using Stoneline.Game;
 using System.Numerics;
 using Stoneline.Platform;
 
@@ -12,10 +13,10 @@ namespace _Quorvel._Scripts.Utilities;
 /// </summary>
 public class ObjectPoolManager : Component
 {
-    static ObjectPoolManager? _instance;
+    static ObjectPoolManager? _instance { get => RunState.Current.objectPool; set => RunState.Current.objectPool = value; }
 
     /// <summary>Scratch space for callers that want a list without allocating.</summary>
-    public static readonly List<GameObject> tempList = new();
+    public static List<GameObject> tempList => RunState.Current.poolScratch;
 
     /// <summary>Idle copies of each pooled template; oldest recycled at the front.</summary>
     public readonly Dictionary<GameObject, List<GameObject>> pooledObjects;
@@ -24,7 +25,7 @@ public class ObjectPoolManager : Component
     public readonly Dictionary<GameObject, GameObject> spawnedObjects;
 
     /// <summary>Pool id to template. Outlives a scene; each new manager empties it.</summary>
-    public static readonly Dictionary<string, GameObject> uniqueIdToTemplateMapping = new();
+    public static Dictionary<string, GameObject> uniqueIdToTemplateMapping => RunState.Current.poolTemplates;
 
     public StartupPoolMode startupPoolMode;
     public StartupPool[]? startupPools;

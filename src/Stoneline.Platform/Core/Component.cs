@@ -151,7 +151,11 @@ public abstract class Component
     }
 
     public void StopCoroutine(string name) => routines.StopByName(name);
-    public void StopCoroutine(Routine? routine) => routine?.Stop();
+    /// <summary>Stops a routine this component started; another component's routine is left alone.</summary>
+    public void StopCoroutine(Routine? routine)
+    {
+        if (routine != null && ReferenceEquals(routine.owner, this)) routine.Stop();
+    }
     public void StopAllCoroutines() => routines.StopAll();
 
     // ---- repeating and delayed calls on this component ----

@@ -48,13 +48,13 @@ public abstract class Collider : Component
     public float Friction
     {
         get => friction;
-        set { friction = Math.Max(0f, value); World?.MaterialChanged(this); }
+        set { friction = Math.Max(0f, value); PhysicsWorld.MaterialChanged(this); }
     }
 
     public float Bounciness
     {
         get => bounciness;
-        set { bounciness = Math.Clamp(value, 0f, 1f); World?.MaterialChanged(this); }
+        set { bounciness = Math.Clamp(value, 0f, 1f); PhysicsWorld.MaterialChanged(this); }
     }
 
     /// <summary>The rigid body this collider moves with, if any.</summary>

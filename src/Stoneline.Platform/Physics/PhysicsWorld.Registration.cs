@@ -148,7 +148,7 @@ public sealed partial class PhysicsWorld
         if (!c.IsTrigger) Triggers.Drop(c, onlyWithoutTrigger: true);
     }
 
-    internal void MaterialChanged(Collider c)
+    internal static void MaterialChanged(Collider c)
     {
         if (c.Body is { } pb && pb.Colliders.Count > 0 && ReferenceEquals(pb.Colliders[0], c)) ApplyMaterial(pb, c);
     }
@@ -160,7 +160,7 @@ public sealed partial class PhysicsWorld
         UpdateMass(pb);
     }
 
-    internal void MassChanged(Rigidbody rb)
+    internal static void MassChanged(Rigidbody rb)
     {
         if (rb.Body is { } pb) UpdateMass(pb);
     }
@@ -197,7 +197,7 @@ public sealed partial class PhysicsWorld
     /// Takes the collider's shape off the body (dropping the library's contacts of it) and puts on one
     /// for the present scale: the collider's last shape, resized, when it can be, else a new one.
     /// </summary>
-    void BuildShape(Collider c)
+    static void BuildShape(Collider c)
     {
         var pb = c.Body!;
         var j = pb.J;

@@ -36,7 +36,7 @@ public sealed class Rigidbody : Component
         {
             if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be a positive number.");
             mass = value;
-            World?.MassChanged(this);
+            PhysicsWorld.MassChanged(this);
         }
     }
 

@@ -11,7 +11,7 @@ public sealed class Canvas : Component
 {
     public const float ReferenceWidth = 1080f, ReferenceHeight = 1920f;
 
-    internal readonly List<Graphic> drawList = new();
+    internal readonly List<Graphic> graphicsInOrder = new();
 
     /// <summary>Canvases draw in ascending order; higher ones are on top and are hit first.</summary>
     [field: SerializeField] public int SortOrder { get; set; }
@@ -25,7 +25,7 @@ public sealed class Canvas : Component
     public Vector2 Size { get; private set; } = new(ReferenceWidth, ReferenceHeight);
 
     /// <summary>Graphics of this canvas in drawing order (parents before children, later siblings on top), as of the last layout.</summary>
-    public IReadOnlyList<Graphic> DrawList => drawList;
+    public IReadOnlyList<Graphic> DrawList => graphicsInOrder;
 
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => Offset + canvasPoint * Scale;
     public Vector2 ScreenToCanvas(Vector2 windowPixels) => (windowPixels - Offset) / Scale;

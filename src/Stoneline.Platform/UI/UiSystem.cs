@@ -110,7 +110,7 @@ public sealed class UiSystem : IEngineSystem
     void LayoutCanvas(Canvas canvas)
     {
         canvas.UpdateFit(Engine.Screen);
-        canvas.drawList.Clear();
+        canvas.graphicsInOrder.Clear();
         var go = canvas.GameObject;
         var world = Matrix3x2.Identity;
         var rect = new Rect(0, 0, canvas.Size.X, canvas.Size.Y);
@@ -141,7 +141,7 @@ public sealed class UiSystem : IEngineSystem
             rt.BlocksRaycasts = blocks;
         }
 
-        int first = canvas.drawList.Count;
+        int first = canvas.graphicsInOrder.Count;
         Button? button = null;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -151,14 +151,14 @@ public sealed class UiSystem : IEngineSystem
             {
                 graphic.layoutStamp = stamp;
                 graphic.tint = Color.White;
-                canvas.drawList.Add(graphic);
+                canvas.graphicsInOrder.Add(graphic);
             }
             else if (c is Button b) button ??= b;
         }
         if (button != null)
         {
             var tint = button.CurrentTint;
-            for (int i = first; i < canvas.drawList.Count; i++) canvas.drawList[i].tint = tint;
+            for (int i = first; i < canvas.graphicsInOrder.Count; i++) canvas.graphicsInOrder[i].tint = tint;
         }
 
         var kids = go.Transform.ChildList;
@@ -189,7 +189,7 @@ public sealed class UiSystem : IEngineSystem
         {
             var canvas = roots[c];
             var canvasPoint = canvas.ScreenToCanvas(windowPixels);
-            var list = canvas.drawList;
+            var list = canvas.graphicsInOrder;
             for (int i = list.Count - 1; i >= 0; i--)
             {
                 var g = list[i];

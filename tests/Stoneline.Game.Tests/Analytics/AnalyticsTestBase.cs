@@ -11,26 +11,13 @@ namespace Stoneline.Game.Tests.Analytics;
 /// </summary>
 public abstract class AnalyticsTestBase : GameTestBase
 {
-    protected AnalyticsTestBase()
-    {
-        ForgetRelays();
-        RegisterScenes(engine);
-    }
-
-    protected static void ForgetRelays()
-    {
-        GameController.GameStateChanged = null;
-        KordosAnalyticsController.Instance = null!;
-        AdjustController.Instance = null!;
-        FacebookController.Instance = null!;
-        GameAnalyticsController.Instance = null!;
-    }
+    protected AnalyticsTestBase() => RegisterScenes(engine);
 
     protected static void RegisterScenes(Engine e, bool relaysInLevels = false)
     {
         e.Scenes.Register(0, "Startup", AnalyticsRelays.CreateIn);
         for (int i = 1; i <= 3; i++)
-            e.Scenes.Register(i, "Level" + i, relaysInLevels ? AnalyticsRelays.CreateIn : () => new GameObject("Ground"));
+            e.Scenes.Register(i, "Level" + i, relaysInLevels ? AnalyticsRelays.CreateIn : () => _ = new GameObject("Ground"));
     }
 
     protected static void Step(Engine e, int frames = 1)
@@ -115,10 +102,4 @@ public abstract class AnalyticsTestBase : GameTestBase
     }
 
     protected static string[] Briefs(Engine e, int from = 0) => Calls(e).Skip(from).Select(Brief).ToArray();
-
-    public override void Dispose()
-    {
-        ForgetRelays();
-        base.Dispose();
-    }
 }

@@ -29,8 +29,6 @@ public sealed class AttemptNumberTests : AnalyticsTestBase
         }
 
         // A new launch of the app resumes level 2.
-        QVConstant.ResetForNewRun();
-        ForgetRelays();
         using var second = new Engine(new EngineOptions { Seed = 1, SaveDirectory = dir });
         RegisterScenes(second);
         ReadProgressAtLaunch();

@@ -10,7 +10,7 @@ public class LevelParserTests
         {
             Name = "gate",
             Role = "finishGate",
-            Params = new[] { new ParamSpec("factor", ParamKind.Integer, Required: true, Min: 1, Max: 10), new ParamSpec("label", ParamKind.Ref, RefTemplates: new[] { "text" }) },
+            Params = new[] { new ParamSpec("factor", ParamKind.WholeNumber, Required: true, Min: 1, Max: 10), new ParamSpec("label", ParamKind.Ref, RefTemplates: new[] { "text" }) },
             UsesPools = new[] { "Player" },
             Place = (_, _) => new GameObject("gate"),
         })
@@ -29,9 +29,9 @@ public class LevelParserTests
     public void A_valid_file_reads_with_defaults_filled_in()
     {
         var doc = LevelParser.Parse(Valid, "t.json", Catalog());
-        Assert.Equal(10, doc.Integer("stoneCapacity", -1));
-        Assert.Equal(6, doc.Integer("lineSlots", -1));
-        Assert.Equal(3, doc.Objects[0].Integer("factor"));
+        Assert.Equal(10, doc.WholeNumber("stoneCapacity", -1));
+        Assert.Equal(6, doc.WholeNumber("lineSlots", -1));
+        Assert.Equal(3, doc.Objects[0].WholeNumber("factor"));
         Assert.Equal(new System.Numerics.Vector3(0, 0, 5), doc.Objects[0].Position);
     }
 

@@ -12,7 +12,6 @@ public sealed class LevelPlayTests : IDisposable
 
     public void Dispose()
     {
-        StonelineGame.ForgetRun();
         Directory.Delete(saveDir, recursive: true);
     }
 
@@ -58,7 +57,6 @@ public sealed class LevelPlayTests : IDisposable
         string script = File.ReadAllText(Content("scripts", "level2-win.json"));
         (string[] log, string report) Run()
         {
-            StonelineGame.ForgetRun();
             using var e = Play(2, script).engine;
             return (e.Log.Lines.ToArray(), RunReport.Build(e, null).ToJsonString());
         }

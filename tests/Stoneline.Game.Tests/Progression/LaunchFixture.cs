@@ -42,7 +42,6 @@ public sealed class LaunchFixture : IDisposable
     public void Dispose()
     {
         engine?.Dispose();
-        QVConstant.ResetForNewRun();
         Directory.Delete(SaveDir, recursive: true);
     }
 }
