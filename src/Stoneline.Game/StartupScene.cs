@@ -10,6 +10,7 @@ public static class StartupScene
     {
         // The relays live from the first frame and then across every scene load.
         AnalyticsRelays.CreateIn();
+        Sound.PlayMusic(GameSounds.MenuMusic);
 
         var root = new GameObject("Startup");
         root.SetActive(false);

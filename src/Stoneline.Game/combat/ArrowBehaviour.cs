@@ -175,6 +175,7 @@ public class ArrowBehaviour : Component
         if (pendingReleases.Count == 0) return;
         var velocity = pendingReleases.Dequeue();
         if (!this.Exists() || !firePoint.Exists() || arrowTemplate == null) return;
+        Stoneline.Game.GameSounds.BowReleased(characterElement);
         var arrow = GameObject.Instantiate(arrowTemplate, firePoint.Position, firePoint.Rotation);
         var projectile = arrow.GetComponent<ArrowProjectile>();
         if (projectile == null) return;

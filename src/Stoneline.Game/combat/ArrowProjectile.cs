@@ -77,6 +77,7 @@ public class ArrowProjectile : Component
             GameObject.Destroy(fx, EffectLifetime);
         }
         if (target.Exists()) Damage(target);
+        Sound.Play(Stoneline.Game.GameSounds.ArrowHit);
         spent = true;
         GameObject.Destroy(GameObject);
     }

@@ -29,5 +29,6 @@ public class DamageItem : Component
         if (solid != null) solid.Enabled = false;
         if (originaObj != null) originaObj.SetActive(false);
         if (destructObj != null) destructObj.SetActive(true);
+        Sound.Play(Stoneline.Game.GameSounds.TowerFall);
     }
 }

@@ -25,6 +25,7 @@ public class MultiplierArea : Component
         if (ReferenceEquals(last, this)) return;
         archer.currentArea = this;
         UIController.instance.OnScoreIncrease(10);
+        Stoneline.Game.GameSounds.GatePassed(multiplyingFactor);
         PlayersController.instance.SpawnPlayer(multiplyingFactor, archer.Transform, this);
     }
 }

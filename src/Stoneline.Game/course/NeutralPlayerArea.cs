@@ -20,6 +20,7 @@ public class NeutralPlayerArea : Component
         if (archer.playerType == PlayerType.NEUTRAL) return;
         if (isTrigger) return;
         isTrigger = true;
+        Sound.Play(Stoneline.Game.GameSounds.Join);
         UIController.instance.OnScoreIncrease(10);
         var crowd = PlayersController.instance;
         for (int i = 0; i < neutralPlayers.Count; i++)

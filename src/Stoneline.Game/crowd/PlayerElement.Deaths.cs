@@ -62,6 +62,7 @@ public partial class PlayerElement
         }
 
         isDead = true;
+        Sound.Play(Stoneline.Game.GameSounds.DeathFire);
         if (fireFX.Exists()) fireFX.SetActive(true);
         PlayAnimation(AnimationType.BURN);
         int thisLife = life;
@@ -83,6 +84,7 @@ public partial class PlayerElement
         if (isDead) return;
         isDead = true;
         OnDeathPlayerCall?.Invoke();
+        Sound.Play(Stoneline.Game.GameSounds.DeathPop);
         // The first effect belongs to the burning death.
         ShowDeathEffects(1);
         if (splashFX.Exists()) ShowFor(splashFX, Transform.Position, Quaternion.Identity);
@@ -93,6 +95,7 @@ public partial class PlayerElement
     {
         if (isDead) return;
         isDead = true;
+        Sound.Play(Stoneline.Game.GameSounds.DeathSpikes);
         OnDeathPlayerCall?.Invoke();
         rb.Velocity = Vector3.Zero;
         var at = Transform.Position;
@@ -107,6 +110,7 @@ public partial class PlayerElement
     {
         if (isDead) return;
         isDead = true;
+        Sound.Play(Stoneline.Game.GameSounds.DeathBlades);
         OnDeathPlayerCall?.Invoke();
         rb.Velocity = Vector3.Zero;
         rb.IsKinematic = true;
@@ -126,6 +130,7 @@ public partial class PlayerElement
     {
         if (isinWater) return;
         isinWater = true;
+        Sound.Play(Stoneline.Game.GameSounds.DeathWater);
         GameObject.Layer = CrowdLayers.DrowningArcher;
         PlayAnimation(AnimationType.FALL_WATER);
         int thisLife = life;

@@ -97,6 +97,7 @@ public class InputArea : Component, IBeginDragHandler, IDragHandler, IEndDragHan
 
     static void Failure()
     {
+        Sound.Play(Stoneline.Game.GameSounds.Refused);
         var haptics = HapticController.instance;
         if (haptics.Exists()) haptics.HapticFailure();
     }

@@ -88,6 +88,7 @@ public class LineControl : Component
         yield return WaitForEndOfFrame.Instance;
 
         DrawLine.instance.stoneCount = DrawLine.instance.stoneCount + 1;
+        Stoneline.Game.GameSounds.StoneRises(DrawLine.instance.stoneCount);
 
         var stone = ObjectPoolManager.Spawn(ObjectPoolManager.GetTemplate(StonePoolId), wallParent, newPos, Quaternion.Identity);
         if (stone == null) yield break;

@@ -27,6 +27,7 @@ public static class LevelKit
         AddMainCamera(root, doc.Number("cameraBlend", 1f));
         AddPool(root, doc, catalog);
         AddHaptics(root);
+        root.AddComponent<LevelSounds>();
 
         Singleton<GameController>(root, "GameController", g => g.winColor = doc.Colour("winColor", DefaultWinColor));
         var crowd = Singleton<PlayersController>(root, "PlayersController", null);

@@ -87,6 +87,7 @@ internal static class UiBuild
         var go = Element(name, parent, anchor, pos, size);
         Paint(go, "rounded", color, catchesPointer: true);
         var button = go.AddComponent<Button>();
+        button.OnClick.AddListener(GameSounds.ButtonPressed);
         FillLabel("Caption", go.Transform, caption, size.Y * 0.42f, Palette.White, outline: true);
         return button;
     }

@@ -1,0 +1,43 @@
+namespace Stoneline.Platform;
+
+/// <summary>
+/// The engine's sound seam. Game code asks for sounds and music by name; every request is kept
+/// as a <see cref="SoundEvent"/>, so a headless run can be checked for what it would have played.
+/// The window's audio output plays what is asked, honouring the two switches.
+/// </summary>
+public sealed class SoundSystem : IEngineSystem
+{
+    readonly List<SoundEvent> events = new();
+
+    /// <summary>Every sound asked for so far, oldest first.</summary>
+    public IReadOnlyList<SoundEvent> Events => events;
+
+    /// <summary>The player's switch for sound effects; requests are recorded either way.</summary>
+    public bool EffectsOn { get; set; } = true;
+
+    /// <summary>The player's switch for the music loop.</summary>
+    public bool MusicOn { get; set; } = true;
+
+    /// <summary>The music loop that should be playing, or null for none.</summary>
+    public string? Music { get; private set; }
+
+    /// <summary>Music held down (a paused game), not stopped.</summary>
+    public bool MusicHushed { get; set; }
+
+    public void Play(string name, float pitch = 1f, float volume = 1f)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        var clock = Engine.Current.Clock;
+        double gameTime = clock.InFixedStep ? clock.FixedTime : clock.GameTime;
+        events.Add(new SoundEvent(name, Sanitise(pitch, 1f), Sanitise(volume, 1f), gameTime, clock.UnscaledTime, clock.FrameCount));
+    }
+
+    /// <summary>Switches the music loop; the same name again leaves it running from where it is.</summary>
+    public void PlayMusic(string? name) => Music = string.IsNullOrEmpty(name) ? null : name;
+
+    /// <summary>Forgets the record (for a test that looks at one stretch of a run).</summary>
+    public void Clear() => events.Clear();
+
+    // A factor of 0, a negative one or NaN would make a sound silent or the mixer misbehave.
+    static float Sanitise(float factor, float fallback) => factor > 0f && float.IsFinite(factor) ? factor : fallback;
+}
