@@ -1,3 +1,4 @@
+using Stoneline.Desktop.Audio;
 using Stoneline.Desktop.Window;
 using Stoneline.Platform;
 
@@ -20,11 +21,13 @@ public static class WindowLauncher
         var shots = new ScreenshotSchedule(options.Screenshots);
         string? windowError = null;
         run.Start();
+        using var audio = DesktopAudio.Start(m => Warn(run, m));
         while (!run.ShouldStop(headless: false) && !window.CloseRequested)
         {
             // A script drives the pointer on its own; the real mouse would only disturb it.
             window.PollInput(run.Engine, pointerFromMouse: !run.HasScript);
             run.BeginFrame(window.FrameTime);
+            audio.Update(run.Engine);
             // After the frame's first half, so a scripted K counts as well as a real one.
             if (run.Engine.Input.WasPressed(Stoneline.Platform.KeyCode.K)) ToggleSketch(run);
             try
@@ -52,6 +55,12 @@ public static class WindowLauncher
             return 1;
         }
         return 0;
+    }
+
+    static void Warn(GameRun run, string message)
+    {
+        run.Engine.Log.Write(message, LogKind.Warning);
+        Console.Error.WriteLine($"stoneline: {message}");
     }
 
     /// <summary>K switches the free sketch line on and off (it raises no walls).</summary>

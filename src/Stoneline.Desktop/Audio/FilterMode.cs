@@ -1,0 +1,8 @@
+namespace Stoneline.Desktop.Audio;
+
+public enum FilterMode
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}
