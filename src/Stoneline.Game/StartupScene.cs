@@ -10,6 +10,7 @@ public static class StartupScene
     {
         // The relays live from the first frame and then across every scene load.
         AnalyticsRelays.CreateIn();
+        GameSettings.Apply();
         Sound.PlayMusic(GameSounds.MenuMusic);
 
         var root = new GameObject("Startup");
@@ -23,7 +24,10 @@ public static class StartupScene
         splash.canvasGroup = loading.Group;
         splash.testMode = launch.TestLevel.HasValue;
         splash.testLevel = launch.TestLevel ?? 1;
-        root.AddComponent<Quit>();
         root.SetActive(true);
+
+        // Escape leaves from the start-up scene only: its root outlives the scene, so the quit sits apart.
+        // In a level Escape pauses first.
+        new GameObject("QuitOnEscape").AddComponent<Quit>();
     }
 }

@@ -93,6 +93,7 @@ public sealed class GameWindow : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         RaylibInput.TrackSize(engine.Screen);
         RaylibInput.Poll(engine.Input, pointerFromMouse);
+        WindowActions.Apply(engine, reportFocus: pointerFromMouse);
     }
 
     /// <summary>

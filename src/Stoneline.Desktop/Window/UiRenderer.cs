@@ -110,6 +110,11 @@ internal sealed class UiRenderer : IDisposable
             case "star": UiShapes.Star(box, c); break;
             case "hand": UiShapes.Hand(box, c); break;
             case "icon:spinner": UiShapes.Spinner(box, c); break;
+            case "icon:pause": UiShapes.Pause(box, c); break;
+            case "icon:gear": UiShapes.Gear(box, c); break;
+            case "icon:sound": UiShapes.Speaker(box, c); break;
+            case "icon:music": UiShapes.Note(box, c); break;
+            case "icon:haptics": UiShapes.Buzz(box, c); break;
             default: UiShapes.Rect(box, c); break;
         }
         if (clip) Raylib.EndScissorMode();

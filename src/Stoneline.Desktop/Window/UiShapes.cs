@@ -75,4 +75,63 @@ internal static class UiShapes
         var box = new Rectangle(r.X + (x - grow) * r.Width, r.Y + (y - grow) * r.Height, (w + 2 * grow) * r.Width, (h + 2 * grow) * r.Height);
         Raylib.DrawRectangleRounded(box, roundness, 6, c);
     }
+
+    /// <summary>Two upright bars.</summary>
+    public static void Pause(Rectangle r, RlColor c)
+    {
+        float w = r.Width * 0.28f, h = r.Height * 0.8f, y = r.Y + r.Height * 0.1f;
+        Raylib.DrawRectangleRounded(new Rectangle(r.X + r.Width * 0.14f, y, w, h), 0.4f, 4, c);
+        Raylib.DrawRectangleRounded(new Rectangle(r.X + r.Width * 0.58f, y, w, h), 0.4f, 4, c);
+    }
+
+    /// <summary>A cog: a ring with eight teeth and a hole.</summary>
+    public static void Gear(Rectangle r, RlColor c)
+    {
+        var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        float outer = MathF.Min(r.Width, r.Height) * 0.5f;
+        Raylib.DrawRing(centre, outer * 0.32f, outer * 0.74f, 0f, 360f, 32, c);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * 45f;
+            Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, outer * 0.34f, outer * 0.36f), new Vector2(-outer * 0.62f, outer * 0.18f), a, c);
+        }
+    }
+
+    /// <summary>A loudspeaker with two waves.</summary>
+    public static void Speaker(Rectangle r, RlColor c)
+    {
+        float x = r.X, y = r.Y, w = r.Width, h = r.Height;
+        Raylib.DrawRectangleRec(new Rectangle(x + w * 0.06f, y + h * 0.36f, w * 0.2f, h * 0.28f), c);
+        Raylib.DrawTriangle(new Vector2(x + w * 0.5f, y + h * 0.12f), new Vector2(x + w * 0.2f, y + h * 0.38f), new Vector2(x + w * 0.2f, y + h * 0.62f), c);
+        Raylib.DrawTriangle(new Vector2(x + w * 0.5f, y + h * 0.12f), new Vector2(x + w * 0.2f, y + h * 0.62f), new Vector2(x + w * 0.5f, y + h * 0.88f), c);
+        var mouth = new Vector2(x + w * 0.5f, y + h * 0.5f);
+        Raylib.DrawRing(mouth, w * 0.16f, w * 0.23f, -50f, 50f, 12, c);
+        Raylib.DrawRing(mouth, w * 0.32f, w * 0.39f, -50f, 50f, 12, c);
+    }
+
+    /// <summary>Two quavers joined by a beam.</summary>
+    public static void Note(Rectangle r, RlColor c)
+    {
+        float x = r.X, y = r.Y, w = r.Width, h = r.Height;
+        Raylib.DrawEllipse((int)(x + w * 0.26f), (int)(y + h * 0.78f), w * 0.17f, h * 0.13f, c);
+        Raylib.DrawEllipse((int)(x + w * 0.74f), (int)(y + h * 0.68f), w * 0.17f, h * 0.13f, c);
+        Raylib.DrawRectangleRec(new Rectangle(x + w * 0.36f, y + h * 0.14f, w * 0.08f, h * 0.64f), c);
+        Raylib.DrawRectangleRec(new Rectangle(x + w * 0.84f, y + h * 0.06f, w * 0.08f, h * 0.62f), c);
+        Raylib.DrawTriangle(new Vector2(x + w * 0.36f, y + h * 0.14f), new Vector2(x + w * 0.92f, y + h * 0.18f), new Vector2(x + w * 0.92f, y + h * 0.04f), c);
+        Raylib.DrawTriangle(new Vector2(x + w * 0.36f, y + h * 0.14f), new Vector2(x + w * 0.36f, y + h * 0.28f), new Vector2(x + w * 0.92f, y + h * 0.18f), c);
+    }
+
+    /// <summary>A phone with buzz marks either side.</summary>
+    public static void Buzz(Rectangle r, RlColor c)
+    {
+        float x = r.X, y = r.Y, w = r.Width, h = r.Height;
+        Raylib.DrawRectangleRounded(new Rectangle(x + w * 0.32f, y + h * 0.08f, w * 0.36f, h * 0.84f), 0.3f, 6, c);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float cx = x + w * 0.5f + side * w * 0.36f;
+            Raylib.DrawLineEx(new Vector2(cx, y + h * 0.3f), new Vector2(cx - side * w * 0.06f, y + h * 0.42f), w * 0.06f, c);
+            Raylib.DrawLineEx(new Vector2(cx - side * w * 0.06f, y + h * 0.42f), new Vector2(cx, y + h * 0.56f), w * 0.06f, c);
+            Raylib.DrawLineEx(new Vector2(cx, y + h * 0.56f), new Vector2(cx - side * w * 0.06f, y + h * 0.7f), w * 0.06f, c);
+        }
+    }
 }

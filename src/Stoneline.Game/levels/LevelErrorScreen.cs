@@ -14,6 +14,7 @@ public static class LevelErrorScreen
         camera.AddComponent<Camera>();
 
         var root = new GameObject("LevelError");
+        root.AddComponent<Quit>();
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().Fit = CanvasFit.Expand;
         var back = Child(root, "Backdrop", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);

@@ -43,6 +43,7 @@ public static class LevelKit
         WireViews(root, build);
         WireCrowd(crowd, build);
         var hud = HudTemplate.Build(root.Transform);
+        PauseScreenTemplate.AddTo(hud);
         AddDrawing(root, doc, builtIns["wallParent"].Transform, hud.DragSurface);
         return build;
     }

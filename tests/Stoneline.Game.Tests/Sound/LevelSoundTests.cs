@@ -1,7 +1,7 @@
 using _Quorvel._Scripts.ControllerRelated;
 using Stoneline.Platform;
 
-namespace Stoneline.Game.Tests.Sound;
+namespace Stoneline.Game.Tests.Audio;
 
 /// <summary>What the first level asks the sound system for, played headless by its winning script.</summary>
 public sealed class LevelSoundTests : IDisposable
