@@ -3,8 +3,6 @@ using System.Numerics;
 using Stoneline.Desktop.Window;
 using Stoneline.Platform;
 using Xunit.Abstractions;
-using Color = Stoneline.Platform.Color;
-using Material = Stoneline.Platform.Material;
 
 namespace Stoneline.Desktop.Tests;
 
@@ -37,40 +35,16 @@ public class WindowBenchmark(ITestOutputHelper output)
     {
         using var window = new GameWindow(540, 960, antialias: antialias, targetFps: 0);
         using var s = new TestScene(window);
-        s.Camera.Transform.Position = new Vector3(0, 16, -14);
-        s.Camera.Transform.Forward = new Vector3(0, 0, 10) - s.Camera.Transform.Position;
-        s.Camera.FieldOfView = 55f;
-        s.Shape(PrimitiveShape.Plane, new Vector3(0, 0, 20), new Color(0.45f, 0.7f, 0.35f), new Vector3(6, 1, 8));
-
-        var body = new Material("Archer", new Color(0.2f, 0.45f, 0.95f)) { EnableInstancing = true };
-        var skin = new Material("Skin", new Color(1f, 0.8f, 0.65f)) { EnableInstancing = true };
-        var bow = new Material("Bow", new Color(0.5f, 0.3f, 0.15f)) { EnableInstancing = true };
-        var stone = new Material("Stone", new Color(0.6f, 0.6f, 0.62f)) { EnableInstancing = true };
-        var crowd = new List<Transform>();
-        int side = (int)MathF.Ceiling(MathF.Sqrt(archers));
-        for (int i = 0; i < archers; i++)
-        {
-            var root = new GameObject("Archer").Transform;
-            root.Position = new Vector3((i % side - side / 2f) * 0.6f, 0, (i / side) * 0.6f);
-            Part(root, PrimitiveShape.Cylinder, body, new Vector3(0, 0.45f, 0), new Vector3(0.35f, 0.3f, 0.35f));
-            Part(root, PrimitiveShape.Sphere, skin, new Vector3(0, 0.95f, 0), new Vector3(0.3f));
-            Part(root, PrimitiveShape.Cube, bow, new Vector3(0.22f, 0.55f, 0.1f), new Vector3(0.05f, 0.5f, 0.05f));
-            crowd.Add(root);
-        }
-        for (int i = 0; i < stones; i++)
-        {
-            // Walls of stones along a few curving lines ahead of the crowd.
-            int wall = i % 10, k = i / 10;
-            var go = Primitives.CreateObject(PrimitiveShape.Cylinder, "Stone", stone);
-            go.Transform.Position = new Vector3(-9 + wall * 2f + MathF.Sin(k * 0.05f) * 1.5f, 0.3f, 2 + k * 0.12f);
-            go.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
-        }
+        var crowd = BenchScene.Build(s, archers, stones);
 
         for (int i = 0; i < 30; i++) s.Frame();
         const int frames = 200;
         var times = new double[frames];
         var watch = new Stopwatch();
         var drawing = new Stopwatch();
+        // Processor time of the whole process, Mesa's rendering threads included: a busy machine
+        // stretches the wall time of a frame far more than the work in it.
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
             watch.Restart();
@@ -85,17 +59,10 @@ public class WindowBenchmark(ITestOutputHelper output)
             times[i] = watch.Elapsed.TotalMilliseconds;
         }
         Array.Sort(times);
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
         double median = times[frames / 2], mean = times.Average(), draw = drawing.Elapsed.TotalMilliseconds / frames;
-        string line = $"{archers} archers + {stones} stones, MSAA {(antialias ? "4x" : "off")}: median {median:0.0} ms/frame ({1000 / median:0} FPS), mean {mean:0.0} ms (drawing {draw:0.0} ms), {window.Scene.DrawCalls} draw calls ({window.Scene.InstancedCalls} instanced)";
+        string line = $"{archers} archers + {stones} stones, MSAA {(antialias ? "4x" : "off")}: median {median:0.0} ms/frame ({1000 / median:0} FPS), mean {mean:0.0} ms (drawing {draw:0.0} ms, processor {cpu:0.0} ms), {window.Scene.DrawCalls} draw calls ({window.Scene.InstancedCalls} instanced), {window.Scene.ShadowsDrawn} shadows";
         output.WriteLine(line);
         Console.WriteLine(line);
-    }
-
-    static void Part(Transform root, PrimitiveShape shape, Material m, Vector3 at, Vector3 scale)
-    {
-        var go = Primitives.CreateObject(shape, shape.ToString(), m);
-        go.Transform.SetParent(root, worldPositionStays: false);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = scale;
     }
 }

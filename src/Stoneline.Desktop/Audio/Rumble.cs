@@ -10,7 +10,7 @@ namespace Stoneline.Desktop.Audio;
 internal sealed class Rumble
 {
     HapticsSystem? system;
-    int seen;
+    long seen;
 
     public void Update(Engine engine)
     {
@@ -22,10 +22,11 @@ internal sealed class Rumble
             seen = 0;
         }
         var played = haptics.Played;
-        if (seen > played.Count) seen = played.Count;
-        for (; seen < played.Count; seen++)
+        int fresh = (int)Math.Min(haptics.TotalPlayed - seen, played.Count);
+        seen = haptics.TotalPlayed;
+        for (int i = played.Count - fresh; i < played.Count; i++)
         {
-            var p = played[seen];
+            var p = played[i];
             if (!p.RumbleController) continue;
             int pad = p.ControllerId >= 0 ? p.ControllerId : 0;
             if (!Raylib.IsGamepadAvailable(pad)) continue;

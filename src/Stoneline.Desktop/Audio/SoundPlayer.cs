@@ -23,7 +23,7 @@ public sealed class SoundPlayer
     // Pitch wander is for the ear only; it never touches the game's own generator.
     readonly Random wander = new(20240611);
     SoundSystem? system;
-    int seen;
+    long seen;
 
     public SoundPlayer(SoundBank bank, IReadOnlyDictionary<string, float[]> music, Mixer mixer, Action<string> log)
     {
@@ -46,12 +46,13 @@ public sealed class SoundPlayer
             seen = 0;
         }
         var events = sounds.Events;
-        // A cleared record starts over.
-        if (seen > events.Count) seen = events.Count;
+        // The record keeps only its latest stretch: read what came since last time, from its end.
+        int fresh = (int)Math.Min(sounds.TotalEvents - seen, events.Count);
+        seen = sounds.TotalEvents;
         double now = engine.Clock.UnscaledTime;
-        for (; seen < events.Count; seen++)
+        for (int i = events.Count - fresh; i < events.Count; i++)
         {
-            var e = events[seen];
+            var e = events[i];
             if (!sounds.EffectsOn || now - e.UnscaledTime > StaleAfter) continue;
             var clip = bank.Find(e.Name);
             if (clip == null)

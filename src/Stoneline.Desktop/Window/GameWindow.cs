@@ -14,8 +14,8 @@ public sealed class GameWindow : IDisposable
     public const string DefaultTitle = "Stoneline";
     /// <summary>Longest frame the game is told about, so a stall does not throw physics about.</summary>
     public const float MaxFrameTime = 0.1f;
-    /// <summary>Greatest view shake from haptics, in pixels.</summary>
-    public const float ShakePixels = 6f;
+    /// <summary>Greatest view shake from haptics, in pixels of a window of the default height.</summary>
+    public const float ShakePixels = 10f;
 
     static bool open;
     readonly SceneRenderer scene;
@@ -69,6 +69,8 @@ public sealed class GameWindow : IDisposable
     }
 
     public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
+    /// <summary>Game frames the loop ran for the frame about to be drawn (the overlay shows it).</summary>
+    public int GameFramesPerDraw { get; set; } = 1;
     internal SceneRenderer Scene => scene;
 
     public void Resize(int width, int height)
@@ -104,15 +106,15 @@ public sealed class GameWindow : IDisposable
     public void Draw(Engine engine, Action? beforePresent = null)
     {
         if (engine.Input.WasPressed(KeyCode.F3)) overlay.Visible = !overlay.Visible;
-        overlay.Sample(Raylib.GetFrameTime(), Raylib.GetTime(), scene.DrawCalls);
+        overlay.Sample(Raylib.GetFrameTime(), Raylib.GetTime(), scene.DrawCalls, GameFramesPerDraw, engine);
         var haptics = engine.FindSystem<HapticsSystem>();
-        var shake = haptics?.ShakeOffset(ShakePixels, engine.Clock.UnscaledTime) ?? Vector2.Zero;
+        var shake = haptics?.ShakeOffset(ShakePixels * MathF.Max(1f, engine.Screen.Height / (float)DefaultHeight), engine.Clock.UnscaledTime) ?? Vector2.Zero;
         Raylib.BeginDrawing();
         try
         {
             scene.Render(engine, shake);
             ui.Render(engine);
-            overlay.Draw(ui.Font);
+            overlay.Draw(ui.Font, engine.Screen.Width, engine.Screen.Height);
             beforePresent?.Invoke();
         }
         finally

@@ -22,12 +22,16 @@ internal sealed class SceneRenderer : IDisposable
     static readonly Material Fallback = new("Default", new Color(0.8f, 0.8f, 0.8f));
     /// <summary>With the default ambient this keeps sunlit tops of light colours just short of white.</summary>
     public const float DefaultSunIntensity = 0.65f;
+    /// <summary>Point-light intensities are on a phone engine's scale, where a few units light a room: ours are gentler.</summary>
+    public const float PointLightScale = 0.55f;
     static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     readonly GpuMeshCache meshes = new();
     readonly SceneShader shader = new();
     readonly RibbonDrawer ribbons = new();
     readonly ParticleDrawer particles = new();
+    readonly ShadowDrawer shadows = new();
+    readonly SceneShader.PointLights points = new();
     readonly Dictionary<BatchKey, Batch> batches = new();
     readonly List<BatchKey> idleBatches = new();
     readonly List<Layered> transparent = new();
@@ -37,6 +41,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of meshes in the last frame (instanced groups count once).</summary>
     public int DrawCalls { get; private set; }
     public int InstancedCalls { get; private set; }
+    /// <summary>Blob shadows drawn in the last frame.</summary>
+    public int ShadowsDrawn => shadows.Drawn;
 
     readonly record struct BatchKey(GpuMeshCache.Entry Mesh, int Part, Material Material);
 
@@ -74,23 +80,26 @@ internal sealed class SceneRenderer : IDisposable
         var world = RenderWorld.For(engine);
         var cam = Camera.Main;
         var env = world.Environment;
-        Raylib.ClearBackground(Colors.ToRl((cam?.ClearColor ?? env.SkyColor) with { A = 1f }));
+        int w = engine.Screen.Width, h = engine.Screen.Height;
+        bool gradient = env.SkyGradient && cam != null && cam.BackgroundColor == null;
+        Raylib.ClearBackground(Colors.ToRl((gradient ? SkyBackdrop.ClearColour(env) : cam?.ClearColor ?? env.SkyColor) with { A = 1f }));
         DrawCalls = InstancedCalls = 0;
         frame++;
         if (cam == null) { meshes.EndFrame(); return; }
 
-        int w = engine.Screen.Width, h = engine.Screen.Height;
         var view = cam.ViewMatrix;
         var projection = ViewMatrices.Projection(cam, shake, w, h);
         var frustum = Frustum.From(view * cam.ProjectionMatrix);
         var eye = cam.Transform.Position;
-        SetLighting(world, env, eye);
+        var sunDir = SetLighting(world, env, eye, (float)engine.Clock.GameTime);
 
         var saved = ViewMatrices.Begin(view, projection);
         try
         {
             CollectMeshes(world, frustum, eye);
             DrawOpaque();
+            if (gradient) SkyBackdrop.Draw(cam!, env, w, h);
+            shadows.Draw(world, frustum, sunDir, eye);
 
             // Ribbons and particles: both sides visible, blended, no depth writes.
             Rlgl.DrawRenderBatchActive();
@@ -116,7 +125,8 @@ internal sealed class SceneRenderer : IDisposable
         if (frame % 60 == 0) DropIdleBatches();
     }
 
-    void SetLighting(RenderWorld world, RenderEnvironment env, Vector3 eye)
+    /// <summary>Sets this frame's lights; returns the direction the sun's light travels.</summary>
+    Vector3 SetLighting(RenderWorld world, RenderEnvironment env, Vector3 eye, float time)
     {
         Light? sun = null;
         for (int i = 0; i < world.Lights.Count; i++)
@@ -130,8 +140,44 @@ internal sealed class SceneRenderer : IDisposable
         // Faces turned to the ground get a darker share of the ambient, which gives form to flat colours.
         var ground = sky * 0.55f;
         var fog = new Vector3(env.FogStart, env.FogEnd, env.Fog ? 1f : 0f);
-        shader.SetFrame(new SceneShader.FrameLighting(dir, color, sky, ground, eye, Colors.Rgb(env.FogColor), fog));
+        NearestPointLights(world, eye);
+        shader.SetFrame(new SceneShader.FrameLighting(dir, color, sky, ground, eye, Colors.Rgb(env.FogColor), fog, env.RimLight, time), points);
         particles.SetLighting(dir, color, (sky + ground) * 0.5f);
+        return dir;
+    }
+
+    /// <summary>The few point lights whose reach comes nearest the eye; the rest are too far to matter.</summary>
+    void NearestPointLights(RenderWorld world, Vector3 eye)
+    {
+        Span<float> score = stackalloc float[SceneShaderSource.MaxPointLights];
+        points.Count = 0;
+        for (int i = 0; i < world.Lights.Count; i++)
+        {
+            var l = world.Lights[i];
+            if (l.Type != LightType.Point || l.Intensity <= 0f || l.Range <= 0f) continue;
+            var at = l.Transform.Position;
+            float s = Vector3.Distance(eye, at) - l.Range;
+            int k = points.Count;
+            if (k == SceneShaderSource.MaxPointLights)
+            {
+                if (s >= score[k - 1]) continue;
+                k--;
+            }
+            else points.Count++;
+            // Insertion into the list kept nearest first.
+            while (k > 0 && score[k - 1] > s)
+            {
+                score[k] = score[k - 1];
+                points.Positions[k] = points.Positions[k - 1];
+                points.Colors[k] = points.Colors[k - 1];
+                points.Ranges[k] = points.Ranges[k - 1];
+                k--;
+            }
+            score[k] = s;
+            points.Positions[k] = at;
+            points.Colors[k] = Colors.Rgb(l.Color) * l.Intensity * PointLightScale;
+            points.Ranges[k] = l.Range;
+        }
     }
 
     void CollectMeshes(RenderWorld world, in Frustum frustum, Vector3 eye)
@@ -229,6 +275,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        shadows.Dispose();
         shader.Dispose();
     }
 }

@@ -1,52 +1,73 @@
 using System.Numerics;
 using Raylib_cs;
 using Stoneline.Platform;
+using Features = Stoneline.Desktop.Window.SceneShaderSource.Features;
 using Material = Stoneline.Platform.Material;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Stoneline.Desktop.Window;
 
-/// <summary>The scene's two shader programs (single and instanced) and the uniforms they share.</summary>
+/// <summary>
+/// The scene's shader programs and the uniforms they share: single and instanced, each plain, with
+/// point lights (used in frames that have some near) and with water ripples (for water materials).
+/// </summary>
 internal sealed unsafe class SceneShader : IDisposable
 {
-    readonly Program single, instanced;
+    static readonly Features[] Variants = { Features.None, Features.PointLights, Features.Water };
+
+    readonly Program[] single, instanced;
+    bool pointLit;
 
     public SceneShader()
     {
-        single = new Program(Raylib.LoadShaderFromMemory(SceneShaderSource.Vertex, SceneShaderSource.Fragment), false);
-        instanced = new Program(Raylib.LoadShaderFromMemory(SceneShaderSource.InstancedVertex, SceneShaderSource.Fragment), true);
+        single = Array.ConvertAll(Variants, f => new Program(Raylib.LoadShaderFromMemory(SceneShaderSource.Vertex, SceneShaderSource.Fragment(f)), false));
+        instanced = Array.ConvertAll(Variants, f => new Program(Raylib.LoadShaderFromMemory(SceneShaderSource.InstancedVertex, SceneShaderSource.Fragment(f)), true));
     }
 
-    public RlMaterial Single => single.Material;
-    public RlMaterial Instanced => instanced.Material;
+    public RlMaterial Single => single[0].Material;
+    public RlMaterial Instanced => instanced[0].Material;
 
     /// <summary>Lights, ambient, fog and eye position for this frame.</summary>
-    public void SetFrame(in FrameLighting l)
+    public void SetFrame(in FrameLighting l, PointLights points)
     {
-        single.SetFrame(l);
-        instanced.SetFrame(l);
+        pointLit = points.Count > 0;
+        foreach (var p in single) p.SetFrame(l, points);
+        foreach (var p in instanced) p.SetFrame(l, points);
     }
 
     /// <summary>Prepares the single-object material for a game material; returns it.</summary>
-    public RlMaterial ForSingle(Material m, Platform.Color tint) => single.Use(m, tint);
+    public RlMaterial ForSingle(Material m, Platform.Color tint) => Pick(single, m).Use(m, tint);
 
-    public RlMaterial ForInstanced(Material m) => instanced.Use(m, Platform.Color.White);
+    public RlMaterial ForInstanced(Material m) => Pick(instanced, m).Use(m, Platform.Color.White);
+
+    Program Pick(Program[] programs, Material m) =>
+        m.Shading == MaterialShading.Water ? programs[2] : programs[pointLit ? 1 : 0];
 
     public void Dispose()
     {
-        single.Dispose();
-        instanced.Dispose();
+        foreach (var p in single) p.Dispose();
+        foreach (var p in instanced) p.Dispose();
     }
 
     internal readonly record struct FrameLighting(
         Vector3 LightDir, Vector3 LightColor, Vector3 AmbientSky, Vector3 AmbientGround,
-        Vector3 ViewPos, Vector3 FogColor, Vector3 FogParams);
+        Vector3 ViewPos, Vector3 FogColor, Vector3 FogParams, float Rim, float Time);
+
+    /// <summary>The point lights nearest the eye this frame, in the shader's layout.</summary>
+    internal sealed class PointLights
+    {
+        public readonly Vector3[] Positions = new Vector3[SceneShaderSource.MaxPointLights];
+        public readonly Vector3[] Colors = new Vector3[SceneShaderSource.MaxPointLights];
+        public readonly float[] Ranges = new float[SceneShaderSource.MaxPointLights];
+        public int Count;
+    }
 
     sealed class Program : IDisposable
     {
         public RlMaterial Material;
         readonly Shader shader;
-        readonly int shading, bottomColor, lines, lightDir, lightColor, ambientSky, ambientGround, viewPos, fogColor, fogParams;
+        readonly int shading, bottomColor, lines, lightDir, lightColor, ambientSky, ambientGround, viewPos, fogColor, fogParams,
+            rim, time, pointCount, pointPos, pointColor, pointRange;
         int lastShading = -1;
         Vector4 lastBottom = new(float.NaN);
         Vector2 lastLines = new(float.NaN);
@@ -70,11 +91,18 @@ internal sealed unsafe class SceneShader : IDisposable
             viewPos = Raylib.GetShaderLocation(shader, "viewPos");
             fogColor = Raylib.GetShaderLocation(shader, "fogColor");
             fogParams = Raylib.GetShaderLocation(shader, "fogParams");
+            rim = Raylib.GetShaderLocation(shader, "rimStrength");
+            // A variant without a feature has no such uniform: its location is -1 and it is skipped.
+            time = Raylib.GetShaderLocation(shader, "time");
+            pointCount = Raylib.GetShaderLocation(shader, "pointCount");
+            pointPos = Raylib.GetShaderLocation(shader, "pointPos");
+            pointColor = Raylib.GetShaderLocation(shader, "pointColor");
+            pointRange = Raylib.GetShaderLocation(shader, "pointRange");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = shader;
         }
 
-        public void SetFrame(in FrameLighting l)
+        public void SetFrame(in FrameLighting l, PointLights points)
         {
             Raylib.SetShaderValue(shader, lightDir, l.LightDir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, lightColor, l.LightColor, ShaderUniformDataType.Vec3);
@@ -83,6 +111,14 @@ internal sealed unsafe class SceneShader : IDisposable
             Raylib.SetShaderValue(shader, viewPos, l.ViewPos, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, fogColor, l.FogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, fogParams, l.FogParams, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, rim, l.Rim, ShaderUniformDataType.Float);
+            if (time >= 0) Raylib.SetShaderValue(shader, time, l.Time, ShaderUniformDataType.Float);
+            if (pointCount < 0) return;
+            Raylib.SetShaderValue(shader, pointCount, points.Count, ShaderUniformDataType.Int);
+            if (points.Count == 0) return;
+            Raylib.SetShaderValueV(shader, pointPos, points.Positions, ShaderUniformDataType.Vec3, points.Count);
+            Raylib.SetShaderValueV(shader, pointColor, points.Colors, ShaderUniformDataType.Vec3, points.Count);
+            Raylib.SetShaderValueV(shader, pointRange, points.Ranges, ShaderUniformDataType.Float, points.Count);
         }
 
         public RlMaterial Use(Material m, Platform.Color tint)

@@ -1,12 +1,26 @@
 namespace Stoneline.Desktop.Window;
 
 /// <summary>
-/// GLSL 330 for the scene: one directional light, a sky/ground ambient blend that keeps flat
-/// colours readable from every side, height gradients and linear fog. Attribute and uniform names
-/// are the ones raylib binds by itself when it loads a shader.
+/// GLSL 330 for the scene: one directional light with a sky/ground ambient blend that keeps flat
+/// colours readable from every side, a soft sky-coloured rim that lifts shapes off the ground,
+/// height gradients and linear fog; and in variants of their own, up to four point lights (fires)
+/// and rippling water. Mesa's software renderer pays for every instruction a fragment could take,
+/// branches not taken included, so what only some frames or materials need is compiled in only
+/// where it is used. Attribute and uniform names are the ones raylib binds by itself.
 /// </summary>
 internal static class SceneShaderSource
 {
+    public const int MaxPointLights = 4;
+
+    /// <summary>What a fragment shader variant adds to the plain lit one.</summary>
+    [Flags]
+    public enum Features
+    {
+        None = 0,
+        PointLights = 1,
+        Water = 2,
+    }
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -15,14 +29,20 @@ internal static class SceneShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 viewPos;
+        uniform float rimStrength;
         out vec3 vWorld;
         out vec3 vNormal;
         out vec4 vColor;
+        out float vRim;
         void main()
         {
             vWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vNormal = normalize(mat3(matNormal) * vertexNormal);
             vColor = vertexColor;
+            // The rim is worked out per corner: on low-poly shapes that is all it needs.
+            float rim = 1.0 - max(dot(vNormal, normalize(viewPos - vWorld)), 0.0);
+            vRim = rim * rim * rim * rimStrength;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -36,24 +56,29 @@ internal static class SceneShaderSource
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec3 viewPos;
+        uniform float rimStrength;
         out vec3 vWorld;
         out vec3 vNormal;
         out vec4 vColor;
+        out float vRim;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             vWorld = world.xyz;
             vNormal = normalize(mat3(instanceTransform) * vertexNormal);
             vColor = vertexColor;
+            float rim = 1.0 - max(dot(vNormal, normalize(viewPos - vWorld)), 0.0);
+            vRim = rim * rim * rim * rimStrength;
             gl_Position = mvp * world;
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    const string FragmentBody = """
         in vec3 vWorld;
         in vec3 vNormal;
         in vec4 vColor;
+        in float vRim;
         uniform vec4 colDiffuse;
         uniform int shading;          // 0 lit, 1 unlit, 2 height gradient
         uniform vec4 bottomColor;
@@ -65,6 +90,15 @@ internal static class SceneShaderSource
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec3 fogParams;       // start, end, on
+        #ifdef POINT_LIGHTS
+        uniform int pointCount;
+        uniform vec3 pointPos[4];
+        uniform vec3 pointColor[4];   // colour times intensity
+        uniform float pointRange[4];
+        #endif
+        #ifdef WATER
+        uniform float time;
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -81,16 +115,40 @@ internal static class SceneShaderSource
                 vec3 n = normalize(vNormal);
                 if (!gl_FrontFacing) n = -n;
                 float diffuse = max(dot(n, -normalize(lightDir)), 0.0);
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                rgb = base.rgb * (ambient + lightColor * diffuse);
+                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * diffuse;
+                #ifdef POINT_LIGHTS
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPos[i] - vWorld;
+                    float dist = length(d);
+                    float reach = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                    light += pointColor[i] * (reach * reach) * max(dot(n, d / max(dist, 1e-4)), 0.0);
+                }
+                #endif
+                rgb = base.rgb * light + ambientSky * vRim;
+                #ifdef WATER
+                // Two slow swells crossing make bright crests that drift over the surface.
+                float w = sin(vWorld.x * 4.1 + time * 1.6) * sin(vWorld.z * 3.3 - time * 1.2)
+                        + 0.5 * sin((vWorld.x - vWorld.z) * 8.0 + time * 2.7);
+                float crest = smoothstep(0.7, 1.25, w);
+                rgb += vec3(0.5) * crest;
+                base.a = min(1.0, base.a + crest * 0.25);
+                #endif
             }
             if (fogParams.z > 0.5)
             {
                 float d = distance(vWorld, viewPos);
-                float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
-                rgb = mix(rgb, fogColor, f);
+                rgb = mix(rgb, fogColor, clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0));
             }
             finalColor = vec4(rgb, base.a);
         }
         """;
+
+    public static string Fragment(Features features)
+    {
+        var head = "#version 330\n";
+        if (features.HasFlag(Features.PointLights)) head += "#define POINT_LIGHTS\n";
+        if (features.HasFlag(Features.Water)) head += "#define WATER\n";
+        return head + FragmentBody;
+    }
 }

@@ -22,6 +22,7 @@ public static class LevelKit
         RenderSettings.SkyColor = doc.Colour("skyColor", DefaultSky);
         RenderSettings.AmbientLight = new Color(0.62f, 0.66f, 0.74f);
         RenderSettings.AmbientIntensity = 1f;
+        WorldLook.Apply(doc.Colour("skyColor", DefaultSky));
 
         AddSun(root);
         AddMainCamera(root, doc.Number("cameraBlend", 1f));
@@ -120,11 +121,11 @@ public static class LevelKit
     {
         var sun = new GameObject("Sun");
         sun.Transform.SetParent(root.Transform, worldPositionStays: false);
-        sun.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
+        sun.Transform.Rotation = Rotations.Euler(48f, -58f, 0f);
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 1f;
+        light.Intensity = 0.8f;
     }
 
     static void AddMainCamera(GameObject root, float blend)

@@ -42,6 +42,7 @@ public static class CastleTemplate
     public static GameObject Create(int stripes = 3)
     {
         var root = GameObject.CreateTemplate("Castle");
+        Shade.Under(root, 7.5f, 4.5f, darkness: 0.4f, offset: new Vector2(0f, 2.5f));
 
         Banded(root, KeepName, KeepMaterials.Value, new Vector3(0f, 0f, 4f), new Vector3(8f, 7f, 6f));
         Banded(root, GatehouseName, GatehouseMaterials.Value, new Vector3(0f, 0f, 0f), new Vector3(4f, 4f, 2f));

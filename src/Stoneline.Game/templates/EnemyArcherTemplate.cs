@@ -31,6 +31,7 @@ public static class EnemyArcherTemplate
         root.Tag = "Enemy";
 
         var model = CombatTemplateParts.Node(root, "Model", Vector3.Zero);
+        Shade.Under(model, 0.36f, 0.36f, height: 1.6f);
         var body = CombatTemplateParts.Part(model, "Body", PrimitiveShape.Capsule, Red,
             new Vector3(0f, 0.85f, 0f), new Vector3(0.5f, 0.35f, 0.4f));
         var head = CombatTemplateParts.Part(model, "Head", PrimitiveShape.Sphere, Red,

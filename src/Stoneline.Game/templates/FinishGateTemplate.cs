@@ -19,6 +19,7 @@ public static class FinishGateTemplate
     public static GameObject Create(float width = 2.4f, float height = 2.8f)
     {
         var root = GameObject.CreateTemplate(Name);
+        Shade.Under(root, width / 2f + 0.9f, 0.7f, offset: new Vector2(0f, 0.4f));
         root.Layer = CourseParts.PropLayer;
         var stone = CourseParts.Mat("GateStone", CourseParts.StoneGrey);
         foreach (float x in new[] { -(width / 2f + 0.4f), width / 2f + 0.4f })

@@ -37,6 +37,7 @@ public static class HammerTemplate
         CourseParts.Part(arm, "Handle", PrimitiveShape.Cube, wood, new Vector3(0f, -reach / 2f, 0f), new Vector3(0.12f, reach, 0.12f));
         var head = CourseParts.Part(arm, HeadName, PrimitiveShape.Cylinder, iron, new Vector3(0f, -reach, 0f),
             new Vector3(0.6f, 0.45f, 0.6f), new Vector3(0f, 0f, 90f));
+        Shade.Under(head, 0.6f, 0.6f, foot: -0.65f);
         // A cylinder lying on its side: its own y runs across the path after the turn above.
         CourseParts.TriggerBox(head, new Vector3(1f, 2f, 1f), Vector3.Zero);
         var hit = head.AddComponent<HammerHit>();

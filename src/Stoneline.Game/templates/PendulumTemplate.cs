@@ -37,6 +37,7 @@ public static class PendulumTemplate
         var ball = CourseParts.Part(pivot, "Ball", PrimitiveShape.Sphere, CourseParts.Mat("PendulumBall", CourseParts.DarkMetal),
             new Vector3(0f, -reach, 0f), new Vector3(0.9f, 0.9f, 0.9f));
         ball.AddComponent<SphereCollider>();
+        Shade.Under(ball, 0.55f, 0.55f, foot: -0.5f);
         return root;
     }
 }

@@ -29,6 +29,7 @@ public static class RotatingBarTemplate
         var bar = CourseParts.Part(pivot, BarName, PrimitiveShape.Cube, CourseParts.Mat("RotatorBar", CourseParts.EnemyRed),
             Vector3.Zero, new Vector3(length, 0.2f, 0.2f));
         bar.Tag = "Rotator";
+        Shade.Under(bar, 0.5f, 0.8f, foot: -0.5f, darkness: 0.3f);
         CourseParts.SolidBox(bar, Vector3.One);
 
         var zone = CourseParts.Node(root, ZoneName, Vector3.Zero);

@@ -16,6 +16,7 @@ public static class SpinnerTemplate
         var root = GameObject.CreateTemplate(Name);
         root.Layer = CourseParts.PropLayer;
         var hub = CourseParts.Node(root, HubName, new Vector3(0f, 0.5f, 0f));
+        Shade.Under(hub, radius * 0.9f, radius * 0.9f, foot: -0.5f, darkness: 0.25f);
         var spinner = hub.AddComponent<Spinner>();
         spinner.multiplier = degreesPerSecond;
         spinner.direction = direction;

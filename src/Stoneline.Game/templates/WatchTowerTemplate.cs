@@ -19,6 +19,7 @@ public static class WatchTowerTemplate
     {
         var root = GameObject.CreateTemplate("WatchTower");
         root.Tag = "Damagable";
+        Shade.Under(root, 1.1f, 1.1f, height: Height);
 
         var intact = CombatTemplateParts.Node(root, "Intact", Vector3.Zero);
         CombatTemplateParts.Part(intact, "Shaft", PrimitiveShape.Cylinder, Stone,

@@ -31,7 +31,7 @@ public static class WaterTemplate
 
         // The floor archers walk on until they sink; the basin below only shows depth.
         var surface = CourseParts.Part(root, SurfaceName, PrimitiveShape.Cube,
-            CourseParts.Mat("Water", WaterColor, transparent: true),
+            CourseParts.Mat("Water", WaterColor, MaterialShading.Water, transparent: true),
             new Vector3(0f, -0.1f, 0f), new Vector3(width, 0.2f, length));
         CourseParts.SolidBox(surface, Vector3.One);
         CourseParts.Part(root, "Basin", PrimitiveShape.Cube, CourseParts.Mat("WaterDeep", new Color(0.08f, 0.25f, 0.45f)),

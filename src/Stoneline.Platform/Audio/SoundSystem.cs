@@ -7,10 +7,16 @@ namespace Stoneline.Platform;
 /// </summary>
 public sealed class SoundSystem : IEngineSystem
 {
+    /// <summary>Requests kept in memory: a long session drops its oldest.</summary>
+    public const int KeptEvents = 4000;
+
     readonly List<SoundEvent> events = new();
 
-    /// <summary>Every sound asked for so far, oldest first.</summary>
+    /// <summary>The latest sounds asked for (up to twice <see cref="KeptEvents"/>), oldest first.</summary>
     public IReadOnlyList<SoundEvent> Events => events;
+
+    /// <summary>Every request of the run, kept or not: a reader follows this, not the list's length.</summary>
+    public long TotalEvents { get; private set; }
 
     /// <summary>The player's switch for sound effects; requests are recorded either way.</summary>
     public bool EffectsOn { get; set; } = true;
@@ -29,13 +35,15 @@ public sealed class SoundSystem : IEngineSystem
         ArgumentException.ThrowIfNullOrEmpty(name);
         var clock = Engine.Current.Clock;
         double gameTime = clock.InFixedStep ? clock.FixedTime : clock.GameTime;
+        if (events.Count >= 2 * KeptEvents) events.RemoveRange(0, KeptEvents);
+        TotalEvents++;
         events.Add(new SoundEvent(name, Sanitise(pitch, 1f), Sanitise(volume, 1f), gameTime, clock.UnscaledTime, clock.FrameCount));
     }
 
     /// <summary>Switches the music loop; the same name again leaves it running from where it is.</summary>
     public void PlayMusic(string? name) => Music = string.IsNullOrEmpty(name) ? null : name;
 
-    /// <summary>Forgets the record (for a test that looks at one stretch of a run).</summary>
+    /// <summary>Forgets the kept record (for a test that looks at one stretch of a run).</summary>
     public void Clear() => events.Clear();
 
     // A factor of 0, a negative one or NaN would make a sound silent or the mixer misbehave.

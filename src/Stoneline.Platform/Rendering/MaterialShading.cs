@@ -12,4 +12,6 @@ public enum MaterialShading
     /// "_TopLine", the colour "_BottomColor" at or below "_BottomLine", blended in between.
     /// </summary>
     HeightGradient,
+    /// <summary>Lit and see-through, with bright ripples drifting over it (water).</summary>
+    Water,
 }

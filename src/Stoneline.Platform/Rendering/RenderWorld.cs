@@ -13,6 +13,7 @@ public sealed class RenderWorld : IEngineSystem
     readonly LiveList<ParticleBurst> particles = new();
     readonly LiveList<Renderer> others = new();
     readonly LiveList<Light> lights = new();
+    readonly LiveList<BlobShadow> shadows = new();
     readonly LiveList<Camera> cameras = new();
     Engine? engine;
 
@@ -45,6 +46,7 @@ public sealed class RenderWorld : IEngineSystem
     /// <summary>Renderers of kinds this layer does not know (the game's own).</summary>
     public LiveList<Renderer> OtherRenderers => others;
     public LiveList<Light> Lights => lights;
+    public LiveList<BlobShadow> Shadows => shadows;
     public LiveList<Camera> Cameras => cameras;
 
     void Bind(Engine e)
@@ -79,6 +81,8 @@ public sealed class RenderWorld : IEngineSystem
     }
 
     internal void Add(Light l) => lights.Add(l);
+    internal void Add(BlobShadow s) => shadows.Add(s);
+    internal void Remove(BlobShadow s) => shadows.Remove(s);
     internal void Remove(Light l) => lights.Remove(l);
     internal void Add(Camera c) => cameras.Add(c);
     internal void Remove(Camera c) => cameras.Remove(c);

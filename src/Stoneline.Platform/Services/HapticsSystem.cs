@@ -19,6 +19,9 @@ public sealed class HapticsSystem : IEngineSystem
     /// <summary>Every pattern played so far, oldest first.</summary>
     public IReadOnlyList<HapticsPlay> Played => played;
 
+    /// <summary>Patterns played in the run, whatever the record keeps: a reader follows this, not the list's length.</summary>
+    public long TotalPlayed { get; private set; }
+
     /// <summary>False turns the shake off; patterns are still recorded.</summary>
     public bool ShakeEnabled { get; set; } = true;
 
@@ -31,6 +34,7 @@ public sealed class HapticsSystem : IEngineSystem
     public void Play(HapticType type, bool fallbackToVibration, bool rumbleController, Component? host, int controllerId)
     {
         var clock = Engine.Current.Clock;
+        TotalPlayed++;
         played.Add(new HapticsPlay(type, clock.UnscaledTime, clock.FrameCount, fallbackToVibration, rumbleController, controllerId));
         var next = FeelOf(type);
         if (next.Strength <= 0f) return;

@@ -75,6 +75,25 @@ public sealed class SoundPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_long_session_keeps_only_the_latest_requests_and_the_player_still_hears_each_new_one()
+    {
+        var sounds = engine.GetSystem<SoundSystem>();
+        for (int i = 0; i < 3 * SoundSystem.KeptEvents; i++) Sound.Play(GameSounds.Stone);
+        player.Update(engine);
+        Assert.InRange(sounds.Events.Count, SoundSystem.KeptEvents, 2 * SoundSystem.KeptEvents);
+        Assert.Equal(3 * SoundSystem.KeptEvents, sounds.TotalEvents);
+
+        // Past the trim, a single new request is still found and played once.
+        for (int i = 0; i < SoundSystem.KeptEvents - 1; i++) Sound.Play("kazoo");
+        engine.Step(0.5f);
+        player.Update(engine);
+        Sound.Play(GameSounds.Tap);
+        player.Update(engine);
+        player.Update(engine);
+        Assert.Equal(1, mixer.VoicesOf(bank.Find(GameSounds.Tap)!));
+    }
+
+    [Fact]
     public void A_name_nobody_made_is_reported_once_and_skipped()
     {
         Sound.Play("kazoo");
