@@ -21,12 +21,13 @@ public sealed class BlobShadowTests : IDisposable
     }
 
     [Theory]
-    // Standing on the ground: full darkness. Half way up its fade height: half. At it, or sunk: none.
+    // Standing on the ground, or a hair into it: full darkness. Half way up its fade height: half.
+    // At it, or sunk: none.
     [InlineData(0.5f, -0.5f, 0.5f)]
+    [InlineData(0.47f, -0.5f, 0.5f)]
     [InlineData(2f, -0.5f, 0.25f)]
     [InlineData(3.5f, -0.5f, 0f)]
-    [InlineData(0.3f, -0.5f, 0.5f)]
-    [InlineData(-0.5f, -0.5f, 0f)]
+    [InlineData(0.3f, -0.5f, 0f)]
     public void Darkness_fades_with_height_above_the_ground_and_vanishes_underneath(float y, float foot, float expected)
     {
         var s = Make(new Vector3(1f, y, 2f), foot);
