@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Stoneline.Platform;
+
+namespace Stoneline.Game.Autoplay;
+
+/// <summary>
+/// The bot's input written down as script events, in the pixels of a default-size window as scripts
+/// are, each at the unscaled time of the frame it went into: played back by the script player, it is
+/// the same input frame for frame.
+/// </summary>
+public sealed class AutoplayRecording
+{
+    readonly List<ScriptEvent> events = new();
+
+    public IReadOnlyList<ScriptEvent> Events => events;
+
+    public void Add(double t, ScriptAction action, Vector2 pixel, ScreenSize screen)
+    {
+        var reference = new Vector2(pixel.X * ScriptPlayer.ReferenceWidth / screen.Width,
+            pixel.Y * ScriptPlayer.ReferenceHeight / screen.Height);
+        var points = action == ScriptAction.Up ? Array.Empty<Vector2>() : new[] { reference };
+        events.Add(new ScriptEvent(t, action, points, 0, ""));
+    }
+
+    public InputScript ToScript() => new(events.ToList());
+
+    /// <summary>The events in the script file format, one per line, with times and pixels exact to the bit.</summary>
+    public string ToJson()
+    {
+        var sb = new StringBuilder("{\n  \"events\": [\n");
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            sb.Append("    { \"t\": ").Append(e.T.ToString("R", CultureInfo.InvariantCulture)).Append(", ");
+            switch (e.Action)
+            {
+                case ScriptAction.Up:
+                    sb.Append("\"up\": true");
+                    break;
+                default:
+                    var p = e.Points[0];
+                    sb.Append(e.Action == ScriptAction.Down ? "\"down\": [" : "\"move\": [")
+                      .Append(p.X.ToString("R", CultureInfo.InvariantCulture)).Append(", ")
+                      .Append(p.Y.ToString("R", CultureInfo.InvariantCulture)).Append(']');
+                    break;
+            }
+            sb.Append(" }").Append(i + 1 < events.Count ? ",\n" : "\n");
+        }
+        return sb.Append("  ]\n}\n").ToString();
+    }
+}

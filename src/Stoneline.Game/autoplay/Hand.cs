@@ -1,0 +1,147 @@
+using System.Numerics;
+using Stoneline.Platform;
+
+namespace Stoneline.Game.Autoplay;
+
+/// <summary>
+/// The bot's hand on the pointer: taps and strokes at a person's pace, through the same input seam the
+/// mouse and scripts use. A stroke is given as two points on the ground and turned into window pixels
+/// every frame through the camera of that frame, so the wall lands where it was meant while the view
+/// moves on. Everything it does is also written down as script events, so a run can be replayed.
+/// </summary>
+public sealed class Hand
+{
+    /// <summary>How long a finger rests on the glass for a tap.</summary>
+    public const float TapSeconds = 0.08f;
+    /// <summary>A press starts this far behind the stroke, so the drag has begun by the stroke's first point.</summary>
+    public const float LeadInPixels = 14f;
+
+    enum Gesture { None, Tap, Stroke }
+
+    Gesture gesture;
+    bool pressed, moving, atEnd;
+    double startedAt;
+    float duration;
+    Vector2 tapAt;
+    Vector3 from, to;
+    Vector2 lastPixel;
+
+    public Hand(AutoplayRecording? recording = null) => Recording = recording;
+
+    /// <summary>Where the input goes as script events, or null.</summary>
+    public AutoplayRecording? Recording { get; }
+
+    /// <summary>A gesture is under way.</summary>
+    public bool Busy => gesture != Gesture.None;
+
+    /// <summary>Taps a window pixel: down now, up a moment later.</summary>
+    public void Tap(Vector2 pixel)
+    {
+        if (Busy) throw new InvalidOperationException("The hand is still busy with a gesture.");
+        gesture = Gesture.Tap;
+        tapAt = pixel;
+        pressed = false;
+    }
+
+    /// <summary>Drags from one ground point to another over <paramref name="seconds"/>.</summary>
+    public void Stroke(Vector3 start, Vector3 end, float seconds)
+    {
+        if (Busy) throw new InvalidOperationException("The hand is still busy with a gesture.");
+        gesture = Gesture.Stroke;
+        from = start;
+        to = end;
+        duration = MathF.Max(seconds, 1f / 30f);
+        pressed = moving = atEnd = false;
+    }
+
+    /// <summary>
+    /// Moves the pointer for the frame about to run at unscaled time <paramref name="now"/>. The camera
+    /// is the one the drawing input will cast its rays from in that frame.
+    /// </summary>
+    public void Feed(InputState input, ScreenSize screen, Camera? camera, double now)
+    {
+        switch (gesture)
+        {
+            case Gesture.Tap:
+                if (!pressed)
+                {
+                    pressed = true;
+                    startedAt = now;
+                    Down(input, screen, tapAt, now);
+                }
+                else if (now - startedAt >= TapSeconds - 1e-9)
+                {
+                    Up(input, screen, now);
+                    gesture = Gesture.None;
+                }
+                break;
+            case Gesture.Stroke:
+                if (camera == null)
+                {
+                    // Nothing to aim with: let go rather than draw blind.
+                    if (pressed) Up(input, screen, now);
+                    gesture = Gesture.None;
+                    break;
+                }
+                FeedStroke(input, screen, camera, now);
+                break;
+        }
+    }
+
+    void FeedStroke(InputState input, ScreenSize screen, Camera camera, double now)
+    {
+        var a = Pixel(camera, from);
+        if (!pressed)
+        {
+            var b = Pixel(camera, to);
+            var dir = b - a;
+            dir = dir.LengthSquared() > 1e-6f ? Vector2.Normalize(dir) : Vector2.UnitX;
+            pressed = true;
+            Down(input, screen, a - dir * LeadInPixels, now);
+            return;
+        }
+        if (!moving)
+        {
+            // The first move reaches the stroke's start; the stroke's time runs from here.
+            moving = true;
+            startedAt = now;
+            Move(input, screen, a, now);
+            return;
+        }
+        if (atEnd)
+        {
+            Up(input, screen, now);
+            gesture = Gesture.None;
+            return;
+        }
+        double f = Math.Clamp((now - startedAt) / duration, 0, 1);
+        atEnd = f >= 1;
+        Move(input, screen, Pixel(camera, Vector3.Lerp(from, to, (float)f)), now);
+    }
+
+    static Vector2 Pixel(Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    void Down(InputState input, ScreenSize screen, Vector2 pixel, double now)
+    {
+        lastPixel = pixel;
+        input.PointerDown(pixel);
+        Recording?.Add(now, ScriptAction.Down, pixel, screen);
+    }
+
+    void Move(InputState input, ScreenSize screen, Vector2 pixel, double now)
+    {
+        lastPixel = pixel;
+        input.PointerMove(pixel);
+        Recording?.Add(now, ScriptAction.Move, pixel, screen);
+    }
+
+    void Up(InputState input, ScreenSize screen, double now)
+    {
+        input.PointerUp();
+        Recording?.Add(now, ScriptAction.Up, lastPixel, screen);
+    }
+}

@@ -1,0 +1,475 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Stoneline.Game.Autoplay;
+
+/// <summary>
+/// Decides the walls. It predicts the crowd's walk with the walls standing, finds the first thing that
+/// goes wrong or could go better — archers lost to a hazard, a fall or a dead end; a gate or a group
+/// missed — and tries funnel walls that lead the crowd through a safe gap, a gate's opening or a group's
+/// ring there, each tried by predicting the walk again. The few best plans go on to the next event, so a
+/// wall is chosen for what it does to the rest of the course too. The search runs in slices, a budget of
+/// predictions at a time, so it can be spread over frames.
+/// </summary>
+public sealed class StrokePlanner
+{
+    const int BeamWidth = 4;
+    const int MaxDepth = 7;
+    /// <summary>A lost archer beyond the part of the course planned so far may still be saved later: it counts this much.</summary>
+    const float LaterHope = 0.6f;
+    const float StoneCost = 0.003f;
+    /// <summary>Seconds from deciding a wall to its stones standing, for the first wall of a plan.</summary>
+    const float ReadySeconds = 1.0f;
+    /// <summary>Each later wall of a plan waits for the hand to finish the ones before.</summary>
+    const float HandSeconds = 0.6f;
+    const float WalkerClearance = 0.7f;
+
+    static readonly float[] Slopes = { 1f, 1.28f, 1.73f, 2.5f };      // 45, 52, 60 and 68 degrees off the crossing
+    static readonly float[] ExitLeads = { 0.4f, 1.5f, 3f };
+
+    readonly CrowdModel model;
+    readonly List<Walker> crowd = new();
+    readonly List<WallLine> standing = new();
+    readonly List<WallLine> scratchWalls = new();
+    readonly List<(float Lo, float Hi)> gaps = new();
+    readonly List<(float Lo, float Hi)> cut = new();
+    IEnumerator<bool>? search;
+    float walkSpeed;
+    int stonesLeft;
+
+    public StrokePlanner(CrowdModel model) => this.model = model;
+
+    /// <summary>The walls of the best plan found, nearest first.</summary>
+    public IReadOnlyList<PlannedWall> Plan { get; private set; } = Array.Empty<PlannedWall>();
+    /// <summary>What the best plan is expected to give.</summary>
+    public Prediction Expected { get; } = new();
+    /// <summary>What the walls standing now would give, without any new one.</summary>
+    public Prediction WithoutNewWalls { get; } = new();
+    public bool Busy => search != null;
+
+    /// <summary>
+    /// Whether a stroke between two ground points can be drawn with the camera moved a distance ahead (the
+    /// crowd walks on while a wall waits to be drawn); null takes every stroke as drawable.
+    /// </summary>
+    public Func<Vector3, Vector3, float, bool>? Sees { get; set; }
+    /// <summary>Predictions made by the search in progress (or the last one).</summary>
+    public int Predictions { get; private set; }
+    /// <summary>Walkers walked by the search in progress (or the last one): the work it cost.</summary>
+    public long WalkerWalks { get; private set; }
+
+    /// <summary>Starts a new search from the crowd and walls as they are now.</summary>
+    public void Begin(IReadOnlyList<Walker> walkers, float speed, IReadOnlyList<WallLine> walls, int stones)
+    {
+        crowd.Clear();
+        crowd.AddRange(walkers);
+        standing.Clear();
+        standing.AddRange(walls);
+        walkSpeed = speed;
+        stonesLeft = stones;
+        Predictions = 0;
+        WalkerWalks = 0;
+        search = Search();
+    }
+
+    /// <summary>Runs the search until it has walked about <paramref name="walkerBudget"/> walkers; true once it is done.</summary>
+    public bool Step(int walkerBudget)
+    {
+        if (search == null) return true;
+        long until = WalkerWalks + Math.Max(1, walkerBudget);
+        while (WalkerWalks < until)
+        {
+            if (!search.MoveNext())
+            {
+                search.Dispose();
+                search = null;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Runs a whole search at once.</summary>
+    public void Run()
+    {
+        while (!Step(int.MaxValue / 2)) { }
+    }
+
+    sealed class Node
+    {
+        public readonly List<PlannedWall> Walls = new();
+        public float Frontier;
+        public int Stones;
+        public float Hope, Sure;
+        public readonly Prediction Result = new();
+        /// <summary>The first thing beyond the frontier to mend or take, and where the crowd crosses just before it.</summary>
+        public Event? Next;
+        public float CrowdMin, CrowdMax;
+    }
+
+    enum EventKind { Loss, Gate, Group }
+
+    sealed record Event(EventKind Kind, float Z0, float Z1, string Reason, int Index = -1);
+
+    IEnumerator<bool> Search()
+    {
+        float tail = float.PositiveInfinity;
+        foreach (var w in crowd) tail = MathF.Min(tail, w.At.Y);
+        var root = new Node { Frontier = tail - 0.01f };
+        Evaluate(root);
+        WithoutNewWalls.CopyFrom(root.Result);
+        yield return true;
+
+        var best = root;
+        var beam = new List<Node> { root };
+        var next = new List<Node>();
+        var candidates = new List<PlannedWall>();
+        for (int depth = 0; depth < MaxDepth && beam.Count > 0; depth++)
+        {
+            next.Clear();
+            bool expanded = false;
+            foreach (var node in beam)
+            {
+                if (node.Next is not { } ev)
+                {
+                    next.Add(node);
+                    continue;
+                }
+                expanded = true;
+                var accept = Child(node, null, ev.Z1);
+                Evaluate(accept);
+                next.Add(accept);
+                if (accept.Sure > best.Sure) best = accept;
+                yield return true;
+
+                candidates.Clear();
+                Candidates(node, ev, candidates);
+                foreach (var wall in candidates)
+                {
+                    var child = Child(node, wall, ev.Z1);
+                    Evaluate(child);
+                    yield return true;
+                    // A wall that makes nothing better is not worth its stones.
+                    if (child.Hope <= accept.Hope + 1e-3f) continue;
+                    if (!CanBeSeen(node, wall)) continue;
+                    next.Add(child);
+                    if (child.Sure > best.Sure) best = child;
+                }
+            }
+            if (!expanded) break;
+            next.Sort((a, b) => b.Hope.CompareTo(a.Hope));
+            beam = new List<Node>();
+            foreach (var n in next)
+            {
+                if (beam.Count >= BeamWidth) break;
+                if (beam.Exists(b => Same(b, n))) continue;
+                beam.Add(n);
+            }
+        }
+        Plan = best.Walls.ToArray();
+        Expected.CopyFrom(best.Result);
+    }
+
+    static bool Same(Node a, Node b) =>
+        MathF.Abs(a.Hope - b.Hope) < 1e-3f && MathF.Abs(a.Frontier - b.Frontier) < 1e-3f && a.Walls.Count == b.Walls.Count;
+
+    Node Child(Node parent, PlannedWall? wall, float frontier)
+    {
+        var child = new Node { Frontier = MathF.Max(parent.Frontier, frontier), Stones = parent.Stones };
+        child.Walls.AddRange(parent.Walls);
+        if (wall != null)
+        {
+            child.Walls.Add(wall);
+            child.Stones += wall.Stones;
+        }
+        return child;
+    }
+
+    void Evaluate(Node node)
+    {
+        scratchWalls.Clear();
+        foreach (var w in node.Walls) scratchWalls.Add(w.Line);
+        model.SetWalls(standing, scratchWalls);
+        model.Predict(crowd, walkSpeed, node.Result);
+        Predictions++;
+        WalkerWalks += crowd.Count + 4;
+        var r = node.Result;
+        float later = 0f;
+        foreach (var loss in r.Losses)
+            if (loss.Kind != LossKind.LeftBehind && loss.At.Y > node.Frontier) later += loss.Count;
+        float cost = StoneCost * node.Stones;
+        node.Sure = r.Arrived - cost;
+        node.Hope = r.Arrived + LaterHope * later - cost;
+        node.Next = NextEvent(node);
+        node.CrowdMin = float.PositiveInfinity;
+        node.CrowdMax = float.NegativeInfinity;
+        if (node.Next is { } ev && model.XRangeAt(ev.Z0 - 0.6f, out float lo, out float hi))
+        {
+            node.CrowdMin = lo;
+            node.CrowdMax = hi;
+        }
+    }
+
+    // ---- events ----
+
+    Event? NextEvent(Node node)
+    {
+        var layout = model.Layout;
+        var r = node.Result;
+        Event? first = null;
+        void Consider(Event e)
+        {
+            if (e.Z0 <= node.Frontier && e.Z1 <= node.Frontier) return;
+            if (first is not { } f || e.Z0 < f.Z0) first = e;
+        }
+        foreach (var loss in r.Losses)
+        {
+            if (loss.At.Y <= node.Frontier) continue;
+            switch (loss.Kind)
+            {
+                case LossKind.Hazard:
+                    var h = layout.Hazards[loss.Hazard];
+                    Consider(new Event(EventKind.Loss, h.Area.MinZ, h.Area.MaxZ, string.Create(CultureInfo.InvariantCulture,
+                        $"to avoid {h.Word} at ({h.Area.Centre.X:0.0},{h.Area.Centre.Y:0.0})")));
+                    break;
+                case LossKind.Fall:
+                    Consider(new Event(EventKind.Loss, loss.At.Y - 0.2f, loss.At.Y + 1.5f, string.Create(CultureInfo.InvariantCulture,
+                        $"to keep off the edge at ({loss.At.X:0.0},{loss.At.Y:0.0})")));
+                    break;
+                case LossKind.Stuck:
+                    Consider(new Event(EventKind.Loss, loss.At.Y - 0.2f, loss.At.Y + 1f, string.Create(CultureInfo.InvariantCulture,
+                        $"to get round the block at ({loss.At.X:0.0},{loss.At.Y:0.0})")));
+                    break;
+            }
+        }
+        for (int g = 0; g < layout.Gates.Count; g++)
+        {
+            var gate = layout.Gates[g];
+            if (gate.Factor < 2 || r.ThroughGate[g] > 0f) continue;
+            Consider(new Event(EventKind.Gate, gate.Opening.MinZ, gate.Opening.MaxZ, string.Create(CultureInfo.InvariantCulture,
+                $"to reach the x{gate.Factor} gate at ({gate.Opening.Centre.X:0.0},{gate.Opening.Centre.Y:0.0})"), g));
+        }
+        for (int g = 0; g < layout.Groups.Count; g++)
+        {
+            var group = layout.Groups[g];
+            if (group.Joined || !float.IsPositiveInfinity(r.GroupJoins[g]) || group.Members.Count == 0) continue;
+            Consider(new Event(EventKind.Group, group.Centre.Y - group.Reach, group.Centre.Y + group.Reach, string.Create(CultureInfo.InvariantCulture,
+                $"to pick up the group at ({group.Centre.X:0.0},{group.Centre.Y:0.0})"), g));
+        }
+        return first;
+    }
+
+    // ---- candidates ----
+
+    void Candidates(Node node, Event ev, List<PlannedWall> into)
+    {
+        var layout = model.Layout;
+        gaps.Clear();
+        switch (ev.Kind)
+        {
+            case EventKind.Gate:
+                var gate = layout.Gates[ev.Index];
+                Within(gate.Opening.MinX + 0.1f, gate.Opening.MaxX - 0.1f, ev.Z0, ev.Z1);
+                break;
+            case EventKind.Group:
+                var group = layout.Groups[ev.Index];
+                Within(group.Centre.X - group.Reach * 0.8f, group.Centre.X + group.Reach * 0.8f, ev.Z0, ev.Z1);
+                break;
+            default:
+                SafeGaps(ev.Z0 - 0.3f, ev.Z1 + 0.3f, gaps);
+                break;
+        }
+        if (gaps.Count == 0) return;
+
+        float need = ev.Z0 - 0.3f;
+        foreach (var (lo, hi) in gaps)
+        {
+            float width = hi - lo;
+            // The column leaves the wall's end and spreads a little away from it.
+            AddTargets(node, ev, lo + 0.05f, +1, need, into);
+            AddTargets(node, ev, hi - 0.05f, -1, need, into);
+            if (width > 1.6f)
+            {
+                AddTargets(node, ev, (lo + hi) * 0.5f - 0.3f, +1, need, into);
+                AddTargets(node, ev, (lo + hi) * 0.5f + 0.3f, -1, need, into);
+            }
+        }
+    }
+
+    /// <summary>Narrows [lo, hi] to where walking is safe over z0..z1 and adds what is left as gaps.</summary>
+    void Within(float lo, float hi, float z0, float z1)
+    {
+        var safe = new List<(float Lo, float Hi)>();
+        SafeGaps(z0 - 0.3f, z1 + 0.3f, safe);
+        foreach (var (a, b) in safe)
+        {
+            float l = MathF.Max(a, lo), h = MathF.Min(b, hi);
+            if (h - l >= 0.1f) gaps.Add((l, h));
+        }
+    }
+
+    /// <summary>The stretches of x where an archer's centre is safe all the way over z0..z1: on ground, clear of hazards and posts.</summary>
+    public void SafeGaps(float z0, float z1, List<(float Lo, float Hi)> into)
+    {
+        var layout = model.Layout;
+        into.Clear();
+        // The ground under every depth of the band.
+        bool firstSample = true;
+        for (float z = z0; z <= z1 + 1e-3f; z += 0.5f)
+        {
+            cut.Clear();
+            foreach (var g in layout.Grounds)
+                if (z >= g.Area.MinZ && z <= g.Area.MaxZ) cut.Add((g.Area.MinX + 0.1f, g.Area.MaxX - 0.1f));
+            foreach (var h in layout.Hazards)
+                if (h.Kind == HazardKind.Water && z >= h.Area.MinZ && z <= h.Area.MaxZ) cut.Add((h.Area.MinX, h.Area.MaxX));
+            Merge(cut);
+            if (firstSample)
+            {
+                into.AddRange(cut);
+                firstSample = false;
+            }
+            else Intersect(into, cut);
+        }
+        foreach (var h in layout.Hazards)
+        {
+            bool moving = h.Kind is HazardKind.Hammer or HazardKind.Pendulum or HazardKind.RotatingBar or HazardKind.Spinner;
+            var zone = h.Area.Grow(CrowdModel.ArcherRadius + (moving ? 0.4f : 0.25f));
+            if (zone.OverlapsZ(z0, z1)) Subtract(into, zone.MinX, zone.MaxX);
+        }
+        foreach (var s in layout.Solids)
+        {
+            var zone = s.Area.Grow(CrowdModel.ArcherRadius + 0.1f);
+            if (zone.OverlapsZ(z0, z1)) Subtract(into, zone.MinX, zone.MaxX);
+        }
+        into.RemoveAll(g => g.Hi - g.Lo < 0.15f);
+    }
+
+    static void Merge(List<(float Lo, float Hi)> list)
+    {
+        list.Sort((a, b) => a.Lo.CompareTo(b.Lo));
+        for (int i = list.Count - 1; i > 0; i--)
+        {
+            if (list[i].Lo > list[i - 1].Hi + 0.01f) continue;
+            list[i - 1] = (list[i - 1].Lo, MathF.Max(list[i - 1].Hi, list[i].Hi));
+            list.RemoveAt(i);
+        }
+    }
+
+    static void Intersect(List<(float Lo, float Hi)> into, List<(float Lo, float Hi)> with)
+    {
+        var result = new List<(float, float)>();
+        foreach (var (a, b) in into)
+            foreach (var (c, d) in with)
+            {
+                float lo = MathF.Max(a, c), hi = MathF.Min(b, d);
+                if (hi > lo) result.Add((lo, hi));
+            }
+        into.Clear();
+        into.AddRange(result);
+    }
+
+    static void Subtract(List<(float Lo, float Hi)> into, float lo, float hi)
+    {
+        for (int i = into.Count - 1; i >= 0; i--)
+        {
+            var (a, b) = into[i];
+            if (hi <= a || lo >= b) continue;
+            into.RemoveAt(i);
+            if (hi < b) into.Insert(i, (hi, b));
+            if (lo > a) into.Insert(i, (a, lo));
+        }
+    }
+
+    /// <summary>Funnels whose end lets the crowd out at <paramref name="exitX"/>, going the way of <paramref name="side"/>.</summary>
+    void AddTargets(Node node, Event ev, float exitX, int side, float need, List<PlannedWall> into)
+    {
+        var layout = model.Layout;
+        float endX = exitX - side * CrowdModel.WallReach;
+        foreach (float lead in ExitLeads)
+        {
+            float endZ = need - lead;
+            if (layout.WidthAt(endZ) is not { } width) continue;
+            // From the far edge of the course, so nobody slips past its start; or from just beyond the crowd.
+            float edge = side > 0 ? width.Min + 0.05f : width.Max - 0.05f;
+            // Where the crowd will be when it gets there, as predicted.
+            float crowdEdge = side > 0 ? node.CrowdMin - 0.6f : node.CrowdMax + 0.6f;
+            if (!float.IsFinite(crowdEdge)) crowdEdge = edge;
+            foreach (float startX in new[] { edge, crowdEdge })
+            {
+                if (side * (endX - startX) < 0.3f) continue;
+                if (startX == crowdEdge && side * (crowdEdge - edge) < 0.5f) continue;
+                foreach (float slope in Slopes)
+                {
+                    float startZ = endZ - MathF.Abs(endX - startX) * slope;
+                    var line = new WallLine(new Vector2(startX, startZ), new Vector2(endX, endZ));
+                    if (!Feasible(node, line)) continue;
+                    var wall = new PlannedWall(line, ev.Reason);
+                    if (node.Stones + wall.Stones > stonesLeft) continue;
+                    into.Add(wall);
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether the camera shows the whole stroke at some moment between now and the last moment it can be drawn.</summary>
+    bool CanBeSeen(Node node, PlannedWall wall)
+    {
+        if (Sees == null) return true;
+        float y = model.Layout.GroundTop(wall.Line.Start) ?? 0f;
+        var (from, to) = wall.Stroke(y);
+        float earliest = HandSeconds * node.Walls.Count;
+        float latest = MathF.Max(earliest, LatestStart(wall.Line));
+        for (int i = 0; i < 3; i++)
+        {
+            float t = earliest + (latest - earliest) * i / 2f;
+            if (Sees(from, to, t * walkSpeed)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Seconds from now by which a stroke for this wall must begin, for its stones to stand before the crowd arrives.</summary>
+    float LatestStart(WallLine line)
+    {
+        float latest = 8f;
+        var ab = line.Exit - line.Start;
+        if (MathF.Abs(ab.X) < 1e-4f) return latest;
+        float minX = MathF.Min(line.Start.X, line.Exit.X), maxX = MathF.Max(line.Start.X, line.Exit.X);
+        foreach (var w in crowd)
+        {
+            var p = w.At;
+            if (p.X < minX || p.X > maxX) continue;
+            float wallZ = line.Start.Y + (p.X - line.Start.X) * ab.Y / ab.X;
+            if (wallZ < p.Y) continue;
+            latest = MathF.Min(latest, (wallZ - CrowdModel.WallReach - p.Y) / walkSpeed + MathF.Max(0f, w.Start) - ReadySeconds);
+        }
+        return latest;
+    }
+
+    /// <summary>Whether the wall can be drawn and stand in time: on meadow all along, clear of the crowd, ahead of it by enough.</summary>
+    bool Feasible(Node node, WallLine line)
+    {
+        var layout = model.Layout;
+        var a = line.Start;
+        var b = line.Exit + Vector2.Normalize(line.Exit - line.Start) * 0.3f;
+        float len = Vector2.Distance(a, b);
+        int n = Math.Max(2, (int)MathF.Ceiling(len / 0.25f));
+        for (int i = 0; i <= n; i++)
+            if (!layout.Drawable(Vector2.Lerp(a, b, (float)i / n))) return false;
+
+        float ready = ReadySeconds + HandSeconds * node.Walls.Count;
+        var ab = line.Exit - line.Start;
+        foreach (var w in crowd)
+        {
+            var p = w.At;
+            float along = Math.Clamp(Vector2.Dot(p - line.Start, ab) / ab.LengthSquared(), 0f, 1f);
+            var closest = line.Start + ab * along;
+            if (Vector2.Distance(p, closest) < WalkerClearance) return false;
+            // A walker under the wall must not reach it before its stones stand.
+            float minX = MathF.Min(line.Start.X, line.Exit.X), maxX = MathF.Max(line.Start.X, line.Exit.X);
+            if (p.X < minX || p.X > maxX || MathF.Abs(ab.X) < 1e-4f) continue;
+            float wallZ = line.Start.Y + (p.X - line.Start.X) * ab.Y / ab.X;
+            if (wallZ < p.Y) continue;
+            if ((wallZ - CrowdModel.WallReach - p.Y) / walkSpeed < ready + MathF.Max(0f, w.Start)) return false;
+        }
+        return true;
+    }
+}
