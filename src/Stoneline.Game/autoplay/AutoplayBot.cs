@@ -16,7 +16,7 @@ public sealed class AutoplayBot
     public const string StartButton = "TapToStart";
 
     /// <summary>Work for the planner per frame, in walkers walked: small while the crowd walks, large while the game waits.</summary>
-    public const int WalkingBudget = 1200;
+    public const int WalkingBudget = 300;
     public const int QuietBudget = 60000;
     /// <summary>A person takes a moment to read a screen before tapping it.</summary>
     const double ReadSeconds = 0.6;
@@ -65,6 +65,7 @@ public sealed class AutoplayBot
         var game = engine.Scenes.ActiveBuildIndex >= 1 && LevelScene.LastFailure == null && GameController.instance.Exists()
             ? GameController.instance : null;
         if (!ReferenceEquals(game, level)) Reset(game);
+        LookAtStones(now);
         if (game != null && !hand.Busy)
         {
             switch (game.GameState)
@@ -121,6 +122,7 @@ public sealed class AutoplayBot
         if (TapPoint(engine, button) is { } at)
         {
             log(string.Create(CultureInfo.InvariantCulture, $"autoplay: tap to start ({Math.Round(planner.Expected.Arrived)} archers expected at the firing line)"));
+            if (Verbose) foreach (var l in planner.Expected.Losses) log("   expected loss: " + l);
             hand.Tap(at);
         }
     }
@@ -167,24 +169,7 @@ public sealed class AutoplayBot
         if (prompt && promptSince < 0) promptSince = now;
         if (!prompt) promptSince = -1;
 
-        while (plan.Count > 0)
-        {
-            var wall = plan[0];
-            if (CanDrawNow(engine, wall, out var from, out var to, out float seconds))
-            {
-                plan.RemoveAt(0);
-                log("autoplay: " + wall.Describe() + string.Create(CultureInfo.InvariantCulture,
-                    $" (expects {planner!.Expected.Arrived:0} at the firing line; {planner.WithoutNewWalls.Arrived:0} without it)"));
-                if (Verbose) foreach (var l in planner.WithoutNewWalls.Losses) log("   without: " + l);
-                hand.Stroke(from, to, seconds);
-                drawn.Add(new DrawnWall(wall, now, seconds));
-                nextPlanAt = now;
-                return;
-            }
-            // Not on screen yet: wait for it, unless the crowd would be there before it could stand.
-            if (!TooLate(wall)) break;
-            plan.RemoveAt(0);
-        }
+        if (DrawNext(engine, now)) return;
         if (prompt && now - promptSince >= PromptPatience) AnswerPrompt(engine, now);
     }
 
@@ -209,7 +194,7 @@ public sealed class AutoplayBot
             if (d.Line is { } line) wallLines.Add(line);
         int left = DrawLine.instance.Exists() ? DrawLine.instance.stoneCapacity - DrawLine.instance.stoneCount : 0;
         foreach (var d in drawn)
-            if (!d.Looked) left -= d.Plan.Stones;
+            if (!d.Done) left -= d.StonesToCome;
         if (Camera.Main is { } cam) view.Take(cam);
         planner!.Begin(walkers, crowdReader.WalkSpeed, wallLines, Math.Max(0, left));
         searchStartedAt = now;
@@ -238,6 +223,7 @@ public sealed class AutoplayBot
 
     void LookAtStones(double now)
     {
+        if (level == null) return;
         bool any = false;
         foreach (var d in drawn) any |= d.ReadyToLook(now);
         if (!any) return;
@@ -246,7 +232,7 @@ public sealed class AutoplayBot
         {
             if (!d.ReadyToLook(now)) continue;
             d.Look(stones);
-            if (Verbose) log($"   stones of {d.Plan.Line}: {(d.Standing is { } s ? s.ToString() : "none")} ({stones.Count} standing)");
+            if (Verbose) log($"   stones of {d.Plan.Line}: {(d.Standing is { } s ? s.ToString() : "none")}{(d.Done ? ", done" : ", more to draw")}");
         }
     }
 
@@ -268,41 +254,83 @@ public sealed class AutoplayBot
 
     // ---- drawing ----
 
-    bool CanDrawNow(Engine engine, PlannedWall wall, out Vector3 from, out Vector3 to, out float seconds)
+    /// <summary>
+    /// Draws the next piece the screen allows: of a wall under way (a part a post hid, or a stroke cut
+    /// short), else of the next planned wall. False when nothing can be drawn this frame.
+    /// </summary>
+    bool DrawNext(Engine engine, double now)
     {
-        float y = layout!.GroundTop(wall.Line.Start) ?? 0f;
-        (from, to) = wall.Stroke(y);
-        seconds = 0f;
+        foreach (var job in drawn)
+        {
+            if (job.Done || job.Rising(now)) continue;
+            if (Unreachable(job)) { job.GiveUp(); nextPlanAt = now; continue; }
+            if (TryPiece(engine, job, now, first: false)) return true;
+        }
+        while (plan.Count > 0)
+        {
+            var wall = plan[0];
+            var job = new DrawnWall(wall, layout!.GroundTop(wall.Line.Start) ?? 0f);
+            if (TryPiece(engine, job, now, first: true))
+            {
+                plan.RemoveAt(0);
+                drawn.Add(job);
+                nextPlanAt = now;
+                return true;
+            }
+            // Not on screen yet: wait for it, unless the crowd would be there before it could stand.
+            if (!TooLate(wall)) break;
+            plan.RemoveAt(0);
+        }
+        return false;
+    }
+
+    bool TryPiece(Engine engine, DrawnWall job, double now, bool first)
+    {
         var cam = Camera.Main;
         if (cam == null) return false;
-        var screen = engine.Screen;
-        var a = cam.WorldToScreenPoint(from);
-        var b = cam.WorldToScreenPoint(to);
-        if (a.Z <= 0f || b.Z <= 0f) return false;
-        var pa = new Vector2(a.X, a.Y);
-        var pb = new Vector2(b.X, b.Y);
+        if (!job.NextPiece(i => Reaches(engine, cam, job.At(i)), out int a, out int b)) return false;
+        var from = job.At(a);
+        var to = job.At(b);
+        var pa = Pixel(cam, from);
+        var pb = Pixel(cam, to);
         float pixels = Vector2.Distance(pa, pb);
         var press = pa - (pixels > 1e-3f ? (pb - pa) / pixels : Vector2.UnitX) * Hand.LeadInPixels;
-        if (!OnScreen(press, screen) || !OnScreen(pa, screen) || !OnScreen(pb, screen)) return false;
-
         // The press must land on the drawing surface, not on a label drawn over it.
+        if (!OnScreen(press, engine.Screen)) return false;
         var hit = UiSystem.For(engine).Raycast(press);
         if (hit == null || hit.GetComponentInParent<InputArea>() == null) return false;
 
-        // Every part of the stroke must reach the meadow it is meant for: a post in front would cut it short.
-        int n = Math.Max(8, (int)MathF.Ceiling(Vector3.Distance(from, to) / 0.12f));
-        for (int i = 0; i <= n; i++)
-        {
-            var p = Vector3.Lerp(from, to, (float)i / n);
-            var s = cam.WorldToScreenPoint(p);
-            var ray = cam.ScreenPointToRay(new Vector2(s.X, s.Y));
-            if (!Physics.Raycast(ray, out var h, float.PositiveInfinity, GameLayers.CheckAreaMask)) return false;
-            if (h.Collider!.GameObject.Layer != GameLayers.Drawable) return false;
-            if (Vector3.Distance(h.Point, p) > 0.35f) return false;
-        }
-        seconds = Math.Clamp(pixels / PixelsPerSecond, 0.22f, 0.55f);
+        float seconds = Math.Clamp(pixels / PixelsPerSecond, 0.22f, 0.55f);
+        if (first)
+            log("autoplay: " + job.Plan.Describe() + string.Create(CultureInfo.InvariantCulture,
+                $" (expects {planner!.Expected.Arrived:0} at the firing line; {planner.WithoutNewWalls.Arrived:0} without it)"));
+        else
+            log(string.Create(CultureInfo.InvariantCulture,
+                $"autoplay: more of the wall to ({job.Plan.Line.Exit.X:0.0},{job.Plan.Line.Exit.Y:0.0}), from ({from.X:0.0},{from.Z:0.0}) to ({to.X:0.0},{to.Z:0.0})"));
+        if (first && Verbose) foreach (var l in planner!.WithoutNewWalls.Losses) log("   without: " + l);
+        hand.Stroke(from, to, seconds);
+        job.Drawing(a, b, now + seconds + 0.1);
         return true;
     }
+
+    /// <summary>Whether a stroke through this ground point would reach it: on screen and not hidden by anything.</summary>
+    static bool Reaches(Engine engine, Camera cam, Vector3 p)
+    {
+        var s = cam.WorldToScreenPoint(p);
+        if (s.Z <= 0f || !OnScreen(new Vector2(s.X, s.Y), engine.Screen)) return false;
+        var ray = cam.ScreenPointToRay(new Vector2(s.X, s.Y));
+        if (!Physics.Raycast(ray, out var h, float.PositiveInfinity, GameLayers.CheckAreaMask)) return false;
+        return h.Collider!.GameObject.Layer == GameLayers.Drawable && Vector3.Distance(h.Point, p) <= 0.3f;
+    }
+
+    static Vector2 Pixel(Camera cam, Vector3 world)
+    {
+        var s = cam.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>A wall whose missing part the crowd is about to reach is past mending.</summary>
+    bool Unreachable(DrawnWall job) => TooLate(job.Plan);
 
     static bool OnScreen(Vector2 p, ScreenSize screen) =>
         p.X >= 6f && p.Y >= 6f && p.X <= screen.Width - 6f && p.Y <= screen.Height - 6f;
@@ -347,10 +375,9 @@ public sealed class AutoplayBot
         // The side with more room between the crowd and the edge.
         float x = left - width.Min > width.Max - right ? width.Min + 0.3f : width.Max - 0.3f;
         var wall = new PlannedWall(new WallLine(new Vector2(x, z), new Vector2(x, z + 1.2f)), "beside the path to answer the drawing prompt");
-        if (!CanDrawNow(engine, wall, out var from, out var to, out float seconds)) return;
-        log("autoplay: " + wall.Describe());
-        hand.Stroke(from, to, seconds);
-        drawn.Add(new DrawnWall(wall, now, seconds));
+        var job = new DrawnWall(wall, layout.GroundTop(wall.Line.Start) ?? 0f);
+        if (!TryPiece(engine, job, now, first: true)) return;
+        drawn.Add(job);
         promptSince = -1;
     }
 }

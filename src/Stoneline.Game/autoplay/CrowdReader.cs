@@ -12,6 +12,8 @@ namespace Stoneline.Game.Autoplay;
 public sealed class CrowdReader
 {
     const float BinX = 0.25f, BinZ = 0.5f;
+    /// <summary>A bigger crowd is binned coarser, so the predictor's work stays bounded.</summary>
+    public const int MaxWalkers = 32;
 
     readonly Dictionary<long, int> bins = new();
     readonly List<Vector2> sums = new();
@@ -29,14 +31,25 @@ public sealed class CrowdReader
     public void Read(CourseLayout layout, List<Walker> into)
     {
         into.Clear();
-        bins.Clear();
-        sums.Clear();
         Walking = Alive = 0;
         LeadZ = float.NegativeInfinity;
         TailZ = float.PositiveInfinity;
         var crowd = PlayersController.instance;
         if (!crowd.Exists()) return;
-        var list = crowd.playerElements;
+        float scale = 1f;
+        for (int pass = 0; pass < 5; pass++, scale *= 2f)
+        {
+            Bin(layout, crowd.playerElements, into, BinX * scale, BinZ * scale);
+            if (into.Count <= MaxWalkers) break;
+        }
+    }
+
+    void Bin(CourseLayout layout, List<PlayerElement> list, List<Walker> into, float binX, float binZ)
+    {
+        into.Clear();
+        bins.Clear();
+        sums.Clear();
+        Walking = Alive = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var p = list[i];
@@ -50,7 +63,7 @@ public sealed class CrowdReader
             LeadZ = MathF.Max(LeadZ, at.Y);
             TailZ = MathF.Min(TailZ, at.Y);
             int gate = p.currentArea != null && layout.GateIndex.TryGetValue(p.currentArea, out int g) ? g : -1;
-            long key = ((long)MathF.Round(at.X / BinX) & 0xFFFFF) | (((long)MathF.Round(at.Y / BinZ) & 0xFFFFF) << 20) | ((long)(gate + 1) << 40);
+            long key = ((long)MathF.Round(at.X / binX) & 0xFFFFF) | (((long)MathF.Round(at.Y / binZ) & 0xFFFFF) << 20) | ((long)(gate + 1) << 40);
             if (bins.TryGetValue(key, out int slot))
             {
                 var w = into[slot];

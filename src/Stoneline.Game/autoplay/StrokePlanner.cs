@@ -48,10 +48,13 @@ public sealed class StrokePlanner
     public bool Busy => search != null;
 
     /// <summary>
-    /// Whether a stroke between two ground points can be drawn with the camera moved a distance ahead (the
-    /// crowd walks on while a wall waits to be drawn); null takes every stroke as drawable.
+    /// Whether a stroke can reach a ground point with the camera moved a distance ahead (the crowd walks on
+    /// while a wall waits to be drawn); null takes every point as reachable.
     /// </summary>
-    public Func<Vector3, Vector3, float, bool>? Sees { get; set; }
+    public Func<Vector3, float, bool>? Sees { get; set; }
+
+    /// <summary>Told every step of the search, for looking into a decision.</summary>
+    public Action<string>? Trace { get; set; }
     /// <summary>Predictions made by the search in progress (or the last one).</summary>
     public int Predictions { get; private set; }
     /// <summary>Walkers walked by the search in progress (or the last one): the work it cost.</summary>
@@ -135,6 +138,7 @@ public sealed class StrokePlanner
                     continue;
                 }
                 expanded = true;
+                Trace?.Invoke($"depth {depth}: node [{string.Join("; ", node.Walls.Select(w => w.Line.ToString()))}] hope {node.Hope:0.0} sure {node.Sure:0.0}; event {ev.Kind} {ev.Reason} z {ev.Z0:0.0}..{ev.Z1:0.0}, crowd x {node.CrowdMin:0.0}..{node.CrowdMax:0.0}");
                 var accept = Child(node, null, ev.Z1);
                 Evaluate(accept);
                 next.Add(accept);
@@ -143,14 +147,21 @@ public sealed class StrokePlanner
 
                 candidates.Clear();
                 Candidates(node, ev, candidates);
+                Trace?.Invoke($"  accept: hope {accept.Hope:0.0} sure {accept.Sure:0.0}; {candidates.Count} candidates");
                 foreach (var wall in candidates)
                 {
                     var child = Child(node, wall, ev.Z1);
                     Evaluate(child);
                     yield return true;
                     // A wall that makes nothing better is not worth its stones.
-                    if (child.Hope <= accept.Hope + 1e-3f) continue;
-                    if (!CanBeSeen(node, wall)) continue;
+                    if (child.Hope <= accept.Hope + 1e-3f)
+                    {
+                        Trace?.Invoke($"  {wall.Line}: hope {child.Hope:0.0} (no better)");
+                        continue;
+                    }
+                    bool seen = CanBeSeen(node, wall);
+                    Trace?.Invoke($"  {wall.Line}: hope {child.Hope:0.0} sure {child.Sure:0.0}{(seen ? "" : " (cannot be seen in time)")}");
+                    if (!seen) continue;
                     next.Add(child);
                     if (child.Sure > best.Sure) best = child;
                 }
@@ -410,7 +421,10 @@ public sealed class StrokePlanner
         }
     }
 
-    /// <summary>Whether the camera shows the whole stroke at some moment between now and the last moment it can be drawn.</summary>
+    /// <summary>
+    /// Whether every part of the stroke shows, unhidden, at one moment or another between now and the last
+    /// moment it can be drawn: a part a post hides now is drawn once the camera has moved on.
+    /// </summary>
     bool CanBeSeen(Node node, PlannedWall wall)
     {
         if (Sees == null) return true;
@@ -418,12 +432,17 @@ public sealed class StrokePlanner
         var (from, to) = wall.Stroke(y);
         float earliest = HandSeconds * node.Walls.Count;
         float latest = MathF.Max(earliest, LatestStart(wall.Line));
-        for (int i = 0; i < 3; i++)
+        int n = Math.Max(2, (int)MathF.Ceiling(Vector3.Distance(from, to) / 0.15f));
+        const int Moments = 4;
+        for (int i = 0; i <= n; i++)
         {
-            float t = earliest + (latest - earliest) * i / 2f;
-            if (Sees(from, to, t * walkSpeed)) return true;
+            var p = Vector3.Lerp(from, to, (float)i / n);
+            bool seen = false;
+            for (int k = 0; k < Moments && !seen; k++)
+                seen = Sees(p, (earliest + (latest - earliest) * k / (Moments - 1)) * walkSpeed);
+            if (!seen) return false;
         }
-        return false;
+        return true;
     }
 
     /// <summary>Seconds from now by which a stroke for this wall must begin, for its stones to stand before the crowd arrives.</summary>

@@ -31,25 +31,19 @@ public sealed class ViewGuess
     }
 
     /// <summary>
-    /// Whether a stroke from <paramref name="from"/> to <paramref name="to"/> can be drawn whole from the
-    /// camera moved <paramref name="ahead"/> units along the course.
+    /// Whether a stroke through ground point <paramref name="p"/> would reach it with the camera moved
+    /// <paramref name="ahead"/> units along the course: on screen, and the first thing a ray meets.
     /// </summary>
-    public bool Sees(Vector3 from, Vector3 to, float ahead)
+    public bool Sees(Vector3 p, float ahead)
     {
         if (!ready) return true;
         var eye = position + new Vector3(0f, 0f, ahead);
-        if (!OnScreen(eye, from) || !OnScreen(eye, to)) return false;
-        int n = Math.Max(4, (int)MathF.Ceiling(Vector3.Distance(from, to) / 0.12f));
-        for (int i = 0; i <= n; i++)
-        {
-            var p = Vector3.Lerp(from, to, (float)i / n);
-            var d = p - eye;
-            float len = d.Length();
-            if (len < 1e-3f) return false;
-            if (!Physics.Raycast(eye, d / len, out var hit, len + 1f, GameLayers.CheckAreaMask)) return false;
-            if (hit.Collider!.GameObject.Layer != GameLayers.Drawable || Vector3.Distance(hit.Point, p) > 0.3f) return false;
-        }
-        return true;
+        if (!OnScreen(eye, p)) return false;
+        var d = p - eye;
+        float len = d.Length();
+        if (len < 1e-3f) return false;
+        if (!Physics.Raycast(eye, d / len, out var hit, len + 1f, GameLayers.CheckAreaMask)) return false;
+        return hit.Collider!.GameObject.Layer == GameLayers.Drawable && Vector3.Distance(hit.Point, p) <= 0.3f;
     }
 
     bool OnScreen(Vector3 eye, Vector3 world)
