@@ -67,6 +67,8 @@ public sealed class AutoplayBenchmark : IBenchmark
             var botMs = new List<double>();
             var frameMs = new List<double>();
             var work = new List<long>();
+            var crowdedBot = new List<double>();
+            var crowdedFrame = new List<double>();
             int walkingMost = 0;
             long allocated = 0;
             while (engine.Clock.UnscaledTime < 120 && !RunReport.OutcomeShown(engine))
@@ -81,12 +83,19 @@ public sealed class AutoplayBenchmark : IBenchmark
                 // Only frames of the walk count: before the tap the game waits, and the bot may think longer.
                 var state = RunReport.Build(engine, null)["state"]?.GetValue<string>();
                 if (state != "LEVELSTART" || !_Quorvel._Scripts.ControllerRelated.GameController.instance.canDraw) continue;
-                if (report && b > 3.0) Console.WriteLine($"  slow frame {engine.Clock.FrameCount}: bot {b:F2} ms, work {bot.LastFrameWork}");
+                if (report && Environment.GetEnvironmentVariable("BENCH_DEBUG") == "1" && m1 - m0 > 0)
+                    Console.WriteLine($"  frame {engine.Clock.FrameCount}: bot {b:F2} ms, work {bot.LastFrameWork}, {m1 - m0} B");
                 botMs.Add(b);
                 frameMs.Add(f);
                 work.Add(bot.LastFrameWork);
                 allocated += m1 - m0;
-                walkingMost = Math.Max(walkingMost, Walking(engine));
+                int walking = Walking(engine);
+                walkingMost = Math.Max(walkingMost, walking);
+                if (walking >= archers * 3 / 4)
+                {
+                    crowdedBot.Add(b);
+                    crowdedFrame.Add(f);
+                }
             }
             if (!report) return;
             if (botMs.Count == 0)
@@ -100,6 +109,12 @@ public sealed class AutoplayBenchmark : IBenchmark
             Console.WriteLine($"planning cost per frame while the crowd walks, {archers} archers at the start (most walking at once: {walkingMost}), {botMs.Count} frames");
             Console.WriteLine($"  bot (looking, planning, pointer): median {Pct(botMs, 0.5):F3} ms, p95 {Pct(botMs, 0.95):F3}, max {botMs[^1]:F3}; mean work {work.Average():F0} walker walks; {allocated / (double)botMs.Count:F0} B/frame");
             Console.WriteLine($"  whole frame with the bot:          median {Pct(frameMs, 0.5):F3} ms, p95 {Pct(frameMs, 0.95):F3}, max {frameMs[^1]:F3}; frames over {FrameBudgetMs:F1} ms: {frameMs.Count(f => f > FrameBudgetMs)}");
+            if (crowdedBot.Count > 0)
+            {
+                crowdedBot.Sort();
+                crowdedFrame.Sort();
+                Console.WriteLine($"  the {crowdedBot.Count} frames with {archers * 3 / 4} or more alive: bot p95 {Pct(crowdedBot, 0.95):F3} ms, max {crowdedBot[^1]:F3}; frame p95 {Pct(crowdedFrame, 0.95):F3}, max {crowdedFrame[^1]:F3}");
+            }
         }
         finally
         {

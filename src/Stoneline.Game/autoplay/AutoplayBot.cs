@@ -45,6 +45,7 @@ public sealed class AutoplayBot
     {
         this.log = log ?? (_ => { });
         hand = new Hand(recording);
+        reachSpan = ReachesSpan;
     }
 
     /// <summary>The level's course as the bot read it, once a level is up.</summary>
@@ -187,7 +188,7 @@ public sealed class AutoplayBot
 
     void BeginSearch(double now)
     {
-        CourseReader.ReadGroups(layout!);
+        CourseReader.Refresh(layout!);
         LookAtStones(now);
         wallLines.Clear();
         foreach (var d in drawn)
@@ -288,7 +289,12 @@ public sealed class AutoplayBot
     {
         var cam = Camera.Main;
         if (cam == null) return false;
-        if (!job.NextPiece(i => Reaches(engine, cam, job.At(i)), out int a, out int b)) return false;
+        reachEngine = engine;
+        reachCamera = cam;
+        reachJob = job;
+        bool found = job.NextPiece(reachSpan, out int a, out int b);
+        reachJob = null;
+        if (!found) return false;
         var from = job.At(a);
         var to = job.At(b);
         var pa = Pixel(cam, from);
@@ -312,6 +318,14 @@ public sealed class AutoplayBot
         job.Drawing(a, b, now + seconds + 0.1);
         return true;
     }
+
+    // What the span test looks at, so it needs no new closure every frame.
+    Engine? reachEngine;
+    Camera? reachCamera;
+    DrawnWall? reachJob;
+    readonly Func<int, bool> reachSpan;
+
+    bool ReachesSpan(int i) => Reaches(reachEngine!, reachCamera!, reachJob!.At(i));
 
     /// <summary>Whether a stroke through this ground point would reach it: on screen and not hidden by anything.</summary>
     static bool Reaches(Engine engine, Camera cam, Vector3 p)
@@ -374,7 +388,7 @@ public sealed class AutoplayBot
         }
         // The side with more room between the crowd and the edge.
         float x = left - width.Min > width.Max - right ? width.Min + 0.3f : width.Max - 0.3f;
-        var wall = new PlannedWall(new WallLine(new Vector2(x, z), new Vector2(x, z + 1.2f)), "beside the path to answer the drawing prompt");
+        var wall = new PlannedWall(new WallLine(new Vector2(x, z), new Vector2(x, z + 1.2f)), new WallReason(WallPurpose.Prompt, new Vector2(x, z)));
         var job = new DrawnWall(wall, layout.GroundTop(wall.Line.Start) ?? 0f);
         if (!TryPiece(engine, job, now, first: true)) return;
         drawn.Add(job);

@@ -8,11 +8,7 @@ public enum HazardKind { Water, Fire, Spikes, Cutter, Hammer, Pendulum, Rotating
 /// <summary>A place that kills or knocks archers: its kind and what it covers on the ground.</summary>
 public sealed record Hazard(HazardKind Kind, Footprint Area, string Name)
 {
-    public string Word => Kind switch
-    {
-        HazardKind.RotatingBar => "rotating bar",
-        _ => Kind.ToString().ToLowerInvariant(),
-    };
+    public string Word => WallReason.Word(Kind);
 }
 
 /// <summary>A multiplier gate: the opening an archer must walk through, and its factor.</summary>
@@ -24,8 +20,30 @@ public sealed record Ground(Footprint Area, float Top, bool Drawable);
 /// <summary>Something solid an archer bumps into: a rail, a post.</summary>
 public sealed record Solid(Footprint Area, string Name);
 
-/// <summary>A ring of neutral archers waiting beside the course; the first crowd member to reach it brings them in.</summary>
-public sealed record NeutralGroup(Vector2 Centre, float Reach, IReadOnlyList<Vector2> Members, bool Joined, string Name);
+/// <summary>
+/// A ring of neutral archers waiting beside the course; the first crowd member to reach it brings them in.
+/// Whether it has joined, and where its members stand, are looked at again as the game goes on.
+/// </summary>
+public sealed class NeutralGroup
+{
+    public NeutralGroup(Vector2 centre, float reach, IEnumerable<Vector2> members, bool joined, string name)
+    {
+        Centre = centre;
+        Reach = reach;
+        Members.AddRange(members);
+        Joined = joined;
+        Name = name;
+    }
+
+    public Vector2 Centre { get; }
+    /// <summary>How near a crowd member's centre must come to the ring's centre to bring it in.</summary>
+    public float Reach { get; }
+    public List<Vector2> Members { get; } = new();
+    public bool Joined { get; set; }
+    public string Name { get; }
+    /// <summary>The zone in the scene, for looking at it again.</summary>
+    internal object? Zone { get; init; }
+}
 
 /// <summary>
 /// The course as a player sees it on screen: the ground, what is solid, what kills, the gates and the

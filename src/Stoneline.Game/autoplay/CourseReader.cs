@@ -39,21 +39,32 @@ public static class CourseReader
         return layout;
     }
 
-    /// <summary>The neutral groups as they stand now: which have joined, where their members are.</summary>
-    public static void ReadGroups(CourseLayout layout)
+    static void ReadGroups(CourseLayout layout)
     {
-        layout.Groups.Clear();
         foreach (var area in GameObject.FindObjectsOfType<NeutralPlayerArea>())
         {
             var c = area.GetComponent<Collider>();
             if (c == null) continue;
             var b = c.Bounds;
-            var members = new List<Vector2>();
-            foreach (var m in area.neutralPlayers)
-                if (m.Exists() && m.GameObject.ActiveSelf) members.Add(Flat(m.Transform.Position));
-            layout.Groups.Add(new NeutralGroup(new Vector2(b.Center.X, b.Center.Z), b.Extents.X, members, area.isTrigger, PlacedName(area.GameObject)));
+            layout.Groups.Add(new NeutralGroup(new Vector2(b.Center.X, b.Center.Z), b.Extents.X, Array.Empty<Vector2>(), area.isTrigger,
+                PlacedName(area.GameObject)) { Zone = area });
         }
         layout.Groups.Sort((a, b) => a.Centre.Y.CompareTo(b.Centre.Y));
+        Refresh(layout);
+    }
+
+    /// <summary>Looks at the groups again: which have joined, where their members are now.</summary>
+    public static void Refresh(CourseLayout layout)
+    {
+        foreach (var group in layout.Groups)
+        {
+            if (group.Zone is not NeutralPlayerArea area || !area.Exists()) continue;
+            group.Joined = area.isTrigger;
+            group.Members.Clear();
+            var members = area.neutralPlayers;
+            for (int i = 0; i < members.Count; i++)
+                if (members[i].Exists() && members[i].GameObject.ActiveSelf) group.Members.Add(Flat(members[i].Transform.Position));
+        }
     }
 
     static void ReadHazards(CourseLayout layout, HashSet<GameObject> roots)

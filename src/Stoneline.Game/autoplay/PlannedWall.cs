@@ -5,9 +5,9 @@ namespace Stoneline.Game.Autoplay;
 
 /// <summary>
 /// A wall the planner wants: the line its stones should stand on (the crowd leaves it at
-/// <see cref="WallLine.Exit"/>) and why, in words for the log.
+/// <see cref="WallLine.Exit"/>) and what it is for.
 /// </summary>
-public sealed record PlannedWall(WallLine Line, string Reason)
+public readonly record struct PlannedWall(WallLine Line, WallReason Reason)
 {
     /// <summary>Stones it takes, at most (stones stand at least this far apart).</summary>
     public int Stones => (int)MathF.Ceiling(Line.Length / 0.2f) + 1;

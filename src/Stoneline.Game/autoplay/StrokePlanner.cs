@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Stoneline.Game.Autoplay;
@@ -9,7 +8,8 @@ namespace Stoneline.Game.Autoplay;
 /// missed — and tries funnel walls that lead the crowd through a safe gap, a gate's opening or a group's
 /// ring there, each tried by predicting the walk again. The few best plans go on to the next event, so a
 /// wall is chosen for what it does to the rest of the course too. The search runs in slices, a budget of
-/// predictions at a time, so it can be spread over frames.
+/// work at a time, so it can be spread over frames; its plans come from a pool, so once warm it
+/// allocates next to nothing.
 /// </summary>
 public sealed class StrokePlanner
 {
@@ -23,6 +23,8 @@ public sealed class StrokePlanner
     /// <summary>Each later wall of a plan waits for the hand to finish the ones before.</summary>
     const float HandSeconds = 0.6f;
     const float WalkerClearance = 0.7f;
+    /// <summary>Work of one ray cast, in walkers walked.</summary>
+    const float RayWork = 0.05f;
 
     static readonly float[] Slopes = { 1f, 1.28f, 1.73f, 2.5f };      // 45, 52, 60 and 68 degrees off the crossing
     static readonly float[] ExitLeads = { 0.4f, 1.5f, 3f };
@@ -33,14 +35,23 @@ public sealed class StrokePlanner
     readonly List<WallLine> scratchWalls = new();
     readonly List<(float Lo, float Hi)> gaps = new();
     readonly List<(float Lo, float Hi)> cut = new();
+    readonly List<(float Lo, float Hi)> safe = new();
+    readonly List<(float Lo, float Hi)> meet = new();
+    readonly List<PlannedWall> plan = new();
+    readonly List<PlannedWall> candidates = new();
+    readonly List<Node> pool = new();
+    readonly List<Node> beam = new();
+    readonly List<Node> next = new();
+    int poolUsed;
     IEnumerator<bool>? search;
     float walkSpeed;
     int stonesLeft;
+    float work;
 
     public StrokePlanner(CrowdModel model) => this.model = model;
 
     /// <summary>The walls of the best plan found, nearest first.</summary>
-    public IReadOnlyList<PlannedWall> Plan { get; private set; } = Array.Empty<PlannedWall>();
+    public IReadOnlyList<PlannedWall> Plan => plan;
     /// <summary>What the best plan is expected to give.</summary>
     public Prediction Expected { get; } = new();
     /// <summary>What the walls standing now would give, without any new one.</summary>
@@ -57,29 +68,30 @@ public sealed class StrokePlanner
     public Action<string>? Trace { get; set; }
     /// <summary>Predictions made by the search in progress (or the last one).</summary>
     public int Predictions { get; private set; }
-    /// <summary>Walkers walked by the search in progress (or the last one): the work it cost.</summary>
-    public long WalkerWalks { get; private set; }
+    /// <summary>The work of the search in progress (or the last one), in walkers walked.</summary>
+    public long WalkerWalks => (long)work;
 
     /// <summary>Starts a new search from the crowd and walls as they are now.</summary>
     public void Begin(IReadOnlyList<Walker> walkers, float speed, IReadOnlyList<WallLine> walls, int stones)
     {
+        search?.Dispose();
         crowd.Clear();
-        crowd.AddRange(walkers);
+        for (int i = 0; i < walkers.Count; i++) crowd.Add(walkers[i]);
         standing.Clear();
-        standing.AddRange(walls);
+        for (int i = 0; i < walls.Count; i++) standing.Add(walls[i]);
         walkSpeed = speed;
         stonesLeft = stones;
         Predictions = 0;
-        WalkerWalks = 0;
+        work = 0f;
         search = Search();
     }
 
-    /// <summary>Runs the search until it has walked about <paramref name="walkerBudget"/> walkers; true once it is done.</summary>
-    public bool Step(int walkerBudget)
+    /// <summary>Runs the search until it has done about <paramref name="budget"/> walkers' worth of work; true once it is done.</summary>
+    public bool Step(int budget)
     {
         if (search == null) return true;
-        long until = WalkerWalks + Math.Max(1, walkerBudget);
-        while (WalkerWalks < until)
+        float until = work + Math.Max(1, budget);
+        while (work < until)
         {
             if (!search.MoveNext())
             {
@@ -97,6 +109,7 @@ public sealed class StrokePlanner
         while (!Step(int.MaxValue / 2)) { }
     }
 
+    /// <summary>A plan in the search: its walls, how far along the course it is settled, and what it is worth.</summary>
     sealed class Node
     {
         public readonly List<PlannedWall> Walls = new();
@@ -109,48 +122,69 @@ public sealed class StrokePlanner
         public float CrowdMin, CrowdMax;
     }
 
-    enum EventKind { Loss, Gate, Group }
+    /// <summary>Something on the course over z0..z1 to mend (a loss) or to take (a gate, a group), with the reason a wall for it would give.</summary>
+    readonly record struct Event(WallPurpose Purpose, float Z0, float Z1, WallReason Reason, int Index = -1);
 
-    sealed record Event(EventKind Kind, float Z0, float Z1, string Reason, int Index = -1);
+    /// <summary>A node from the pool: a child of <paramref name="parent"/> settled up to <paramref name="frontier"/>, or a root.</summary>
+    Node Take(Node? parent, float frontier)
+    {
+        if (poolUsed == pool.Count) pool.Add(new Node());
+        var n = pool[poolUsed++];
+        n.Walls.Clear();
+        n.Stones = 0;
+        n.Frontier = frontier;
+        n.Next = null;
+        if (parent != null)
+        {
+            n.Walls.AddRange(parent.Walls);
+            n.Stones = parent.Stones;
+            n.Frontier = MathF.Max(parent.Frontier, frontier);
+        }
+        return n;
+    }
 
     IEnumerator<bool> Search()
     {
+        poolUsed = 0;
         float tail = float.PositiveInfinity;
         foreach (var w in crowd) tail = MathF.Min(tail, w.At.Y);
-        var root = new Node { Frontier = tail - 0.01f };
+        var root = Take(null, tail - 0.01f);
         Evaluate(root);
         WithoutNewWalls.CopyFrom(root.Result);
         yield return true;
 
         var best = root;
-        var beam = new List<Node> { root };
-        var next = new List<Node>();
-        var candidates = new List<PlannedWall>();
+        beam.Clear();
+        beam.Add(root);
         for (int depth = 0; depth < MaxDepth && beam.Count > 0; depth++)
         {
             next.Clear();
             bool expanded = false;
-            foreach (var node in beam)
+            for (int b = 0; b < beam.Count; b++)
             {
+                var node = beam[b];
                 if (node.Next is not { } ev)
                 {
                     next.Add(node);
                     continue;
                 }
                 expanded = true;
-                Trace?.Invoke($"depth {depth}: node [{string.Join("; ", node.Walls.Select(w => w.Line.ToString()))}] hope {node.Hope:0.0} sure {node.Sure:0.0}; event {ev.Kind} {ev.Reason} z {ev.Z0:0.0}..{ev.Z1:0.0}, crowd x {node.CrowdMin:0.0}..{node.CrowdMax:0.0}");
-                var accept = Child(node, null, ev.Z1);
+                Trace?.Invoke($"depth {depth}: node [{string.Join("; ", node.Walls.Select(w => w.Line.ToString()))}] hope {node.Hope:0.0} sure {node.Sure:0.0}; event {ev.Reason} z {ev.Z0:0.0}..{ev.Z1:0.0}, crowd x {node.CrowdMin:0.0}..{node.CrowdMax:0.0}");
+                var accept = Take(node, ev.Z1);
                 Evaluate(accept);
                 next.Add(accept);
                 if (accept.Sure > best.Sure) best = accept;
                 yield return true;
 
                 candidates.Clear();
-                Candidates(node, ev, candidates);
+                Candidates(node, ev);
                 Trace?.Invoke($"  accept: hope {accept.Hope:0.0} sure {accept.Sure:0.0}; {candidates.Count} candidates");
-                foreach (var wall in candidates)
+                for (int c = 0; c < candidates.Count; c++)
                 {
-                    var child = Child(node, wall, ev.Z1);
+                    var wall = candidates[c];
+                    var child = Take(node, ev.Z1);
+                    child.Walls.Add(wall);
+                    child.Stones += wall.Stones;
                     Evaluate(child);
                     yield return true;
                     // A wall that makes nothing better is not worth its stones.
@@ -167,33 +201,24 @@ public sealed class StrokePlanner
                 }
             }
             if (!expanded) break;
-            next.Sort((a, b) => b.Hope.CompareTo(a.Hope));
-            beam = new List<Node>();
-            foreach (var n in next)
+            next.Sort(ByHope);
+            beam.Clear();
+            for (int i = 0; i < next.Count && beam.Count < BeamWidth; i++)
             {
-                if (beam.Count >= BeamWidth) break;
-                if (beam.Exists(b => Same(b, n))) continue;
-                beam.Add(n);
+                bool already = false;
+                for (int k = 0; k < beam.Count && !already; k++) already = Same(beam[k], next[i]);
+                if (!already) beam.Add(next[i]);
             }
         }
-        Plan = best.Walls.ToArray();
+        plan.Clear();
+        plan.AddRange(best.Walls);
         Expected.CopyFrom(best.Result);
     }
 
+    static readonly Comparison<Node> ByHope = (a, b) => b.Hope.CompareTo(a.Hope);
+
     static bool Same(Node a, Node b) =>
         MathF.Abs(a.Hope - b.Hope) < 1e-3f && MathF.Abs(a.Frontier - b.Frontier) < 1e-3f && a.Walls.Count == b.Walls.Count;
-
-    Node Child(Node parent, PlannedWall? wall, float frontier)
-    {
-        var child = new Node { Frontier = MathF.Max(parent.Frontier, frontier), Stones = parent.Stones };
-        child.Walls.AddRange(parent.Walls);
-        if (wall != null)
-        {
-            child.Walls.Add(wall);
-            child.Stones += wall.Stones;
-        }
-        return child;
-    }
 
     void Evaluate(Node node)
     {
@@ -202,7 +227,7 @@ public sealed class StrokePlanner
         model.SetWalls(standing, scratchWalls);
         model.Predict(crowd, walkSpeed, node.Result);
         Predictions++;
-        WalkerWalks += crowd.Count + 4;
+        work += crowd.Count + 4;
         var r = node.Result;
         float later = 0f;
         foreach (var loss in r.Losses)
@@ -239,16 +264,13 @@ public sealed class StrokePlanner
             {
                 case LossKind.Hazard:
                     var h = layout.Hazards[loss.Hazard];
-                    Consider(new Event(EventKind.Loss, h.Area.MinZ, h.Area.MaxZ, string.Create(CultureInfo.InvariantCulture,
-                        $"to avoid {h.Word} at ({h.Area.Centre.X:0.0},{h.Area.Centre.Y:0.0})")));
+                    Consider(new Event(WallPurpose.Hazard, h.Area.MinZ, h.Area.MaxZ, new WallReason(WallPurpose.Hazard, h.Area.Centre, h.Kind)));
                     break;
                 case LossKind.Fall:
-                    Consider(new Event(EventKind.Loss, loss.At.Y - 0.2f, loss.At.Y + 1.5f, string.Create(CultureInfo.InvariantCulture,
-                        $"to keep off the edge at ({loss.At.X:0.0},{loss.At.Y:0.0})")));
+                    Consider(new Event(WallPurpose.Edge, loss.At.Y - 0.2f, loss.At.Y + 1.5f, new WallReason(WallPurpose.Edge, loss.At)));
                     break;
                 case LossKind.Stuck:
-                    Consider(new Event(EventKind.Loss, loss.At.Y - 0.2f, loss.At.Y + 1f, string.Create(CultureInfo.InvariantCulture,
-                        $"to get round the block at ({loss.At.X:0.0},{loss.At.Y:0.0})")));
+                    Consider(new Event(WallPurpose.Block, loss.At.Y - 0.2f, loss.At.Y + 1f, new WallReason(WallPurpose.Block, loss.At)));
                     break;
             }
         }
@@ -256,32 +278,32 @@ public sealed class StrokePlanner
         {
             var gate = layout.Gates[g];
             if (gate.Factor < 2 || r.ThroughGate[g] > 0f) continue;
-            Consider(new Event(EventKind.Gate, gate.Opening.MinZ, gate.Opening.MaxZ, string.Create(CultureInfo.InvariantCulture,
-                $"to reach the x{gate.Factor} gate at ({gate.Opening.Centre.X:0.0},{gate.Opening.Centre.Y:0.0})"), g));
+            Consider(new Event(WallPurpose.Gate, gate.Opening.MinZ, gate.Opening.MaxZ,
+                new WallReason(WallPurpose.Gate, gate.Opening.Centre, Factor: gate.Factor), g));
         }
         for (int g = 0; g < layout.Groups.Count; g++)
         {
             var group = layout.Groups[g];
             if (group.Joined || !float.IsPositiveInfinity(r.GroupJoins[g]) || group.Members.Count == 0) continue;
-            Consider(new Event(EventKind.Group, group.Centre.Y - group.Reach, group.Centre.Y + group.Reach, string.Create(CultureInfo.InvariantCulture,
-                $"to pick up the group at ({group.Centre.X:0.0},{group.Centre.Y:0.0})"), g));
+            Consider(new Event(WallPurpose.Group, group.Centre.Y - group.Reach, group.Centre.Y + group.Reach,
+                new WallReason(WallPurpose.Group, group.Centre), g));
         }
         return first;
     }
 
     // ---- candidates ----
 
-    void Candidates(Node node, Event ev, List<PlannedWall> into)
+    void Candidates(Node node, Event ev)
     {
         var layout = model.Layout;
         gaps.Clear();
-        switch (ev.Kind)
+        switch (ev.Purpose)
         {
-            case EventKind.Gate:
+            case WallPurpose.Gate:
                 var gate = layout.Gates[ev.Index];
                 Within(gate.Opening.MinX + 0.1f, gate.Opening.MaxX - 0.1f, ev.Z0, ev.Z1);
                 break;
-            case EventKind.Group:
+            case WallPurpose.Group:
                 var group = layout.Groups[ev.Index];
                 Within(group.Centre.X - group.Reach * 0.8f, group.Centre.X + group.Reach * 0.8f, ev.Z0, ev.Z1);
                 break;
@@ -289,19 +311,17 @@ public sealed class StrokePlanner
                 SafeGaps(ev.Z0 - 0.3f, ev.Z1 + 0.3f, gaps);
                 break;
         }
-        if (gaps.Count == 0) return;
 
         float need = ev.Z0 - 0.3f;
         foreach (var (lo, hi) in gaps)
         {
-            float width = hi - lo;
-            // The column leaves the wall's end and spreads a little away from it.
-            AddTargets(node, ev, lo + 0.05f, +1, need, into);
-            AddTargets(node, ev, hi - 0.05f, -1, need, into);
-            if (width > 1.6f)
+            // The column leaves a wall's end and spreads a little away from it.
+            AddTargets(node, ev, lo + 0.05f, +1, need);
+            AddTargets(node, ev, hi - 0.05f, -1, need);
+            if (hi - lo > 1.6f)
             {
-                AddTargets(node, ev, (lo + hi) * 0.5f - 0.3f, +1, need, into);
-                AddTargets(node, ev, (lo + hi) * 0.5f + 0.3f, -1, need, into);
+                AddTargets(node, ev, (lo + hi) * 0.5f - 0.3f, +1, need);
+                AddTargets(node, ev, (lo + hi) * 0.5f + 0.3f, -1, need);
             }
         }
     }
@@ -309,7 +329,6 @@ public sealed class StrokePlanner
     /// <summary>Narrows [lo, hi] to where walking is safe over z0..z1 and adds what is left as gaps.</summary>
     void Within(float lo, float hi, float z0, float z1)
     {
-        var safe = new List<(float Lo, float Hi)>();
         SafeGaps(z0 - 0.3f, z1 + 0.3f, safe);
         foreach (var (a, b) in safe)
         {
@@ -338,7 +357,7 @@ public sealed class StrokePlanner
                 into.AddRange(cut);
                 firstSample = false;
             }
-            else Intersect(into, cut);
+            else Intersect(into, cut, meet);
         }
         foreach (var h in layout.Hazards)
         {
@@ -351,12 +370,15 @@ public sealed class StrokePlanner
             var zone = s.Area.Grow(CrowdModel.ArcherRadius + 0.1f);
             if (zone.OverlapsZ(z0, z1)) Subtract(into, zone.MinX, zone.MaxX);
         }
-        into.RemoveAll(g => g.Hi - g.Lo < 0.15f);
+        for (int i = into.Count - 1; i >= 0; i--)
+            if (into[i].Hi - into[i].Lo < 0.15f) into.RemoveAt(i);
     }
+
+    static readonly Comparison<(float Lo, float Hi)> ByLo = (a, b) => a.Lo.CompareTo(b.Lo);
 
     static void Merge(List<(float Lo, float Hi)> list)
     {
-        list.Sort((a, b) => a.Lo.CompareTo(b.Lo));
+        list.Sort(ByLo);
         for (int i = list.Count - 1; i > 0; i--)
         {
             if (list[i].Lo > list[i - 1].Hi + 0.01f) continue;
@@ -365,9 +387,9 @@ public sealed class StrokePlanner
         }
     }
 
-    static void Intersect(List<(float Lo, float Hi)> into, List<(float Lo, float Hi)> with)
+    static void Intersect(List<(float Lo, float Hi)> into, List<(float Lo, float Hi)> with, List<(float Lo, float Hi)> result)
     {
-        var result = new List<(float, float)>();
+        result.Clear();
         foreach (var (a, b) in into)
             foreach (var (c, d) in with)
             {
@@ -391,7 +413,7 @@ public sealed class StrokePlanner
     }
 
     /// <summary>Funnels whose end lets the crowd out at <paramref name="exitX"/>, going the way of <paramref name="side"/>.</summary>
-    void AddTargets(Node node, Event ev, float exitX, int side, float need, List<PlannedWall> into)
+    void AddTargets(Node node, Event ev, float exitX, int side, float need)
     {
         var layout = model.Layout;
         float endX = exitX - side * CrowdModel.WallReach;
@@ -399,25 +421,24 @@ public sealed class StrokePlanner
         {
             float endZ = need - lead;
             if (layout.WidthAt(endZ) is not { } width) continue;
-            // From the far edge of the course, so nobody slips past its start; or from just beyond the crowd.
+            // From the far edge of the course, so nobody slips past its start; or from just beyond the
+            // crowd, where it will be by then.
             float edge = side > 0 ? width.Min + 0.05f : width.Max - 0.05f;
-            // Where the crowd will be when it gets there, as predicted.
             float crowdEdge = side > 0 ? node.CrowdMin - 0.6f : node.CrowdMax + 0.6f;
-            if (!float.IsFinite(crowdEdge)) crowdEdge = edge;
-            foreach (float startX in new[] { edge, crowdEdge })
-            {
-                if (side * (endX - startX) < 0.3f) continue;
-                if (startX == crowdEdge && side * (crowdEdge - edge) < 0.5f) continue;
-                foreach (float slope in Slopes)
-                {
-                    float startZ = endZ - MathF.Abs(endX - startX) * slope;
-                    var line = new WallLine(new Vector2(startX, startZ), new Vector2(endX, endZ));
-                    if (!Feasible(node, line)) continue;
-                    var wall = new PlannedWall(line, ev.Reason);
-                    if (node.Stones + wall.Stones > stonesLeft) continue;
-                    into.Add(wall);
-                }
-            }
+            AddFunnels(node, ev, edge, endX, endZ, side);
+            if (float.IsFinite(crowdEdge) && side * (crowdEdge - edge) >= 0.5f) AddFunnels(node, ev, crowdEdge, endX, endZ, side);
+        }
+    }
+
+    void AddFunnels(Node node, Event ev, float startX, float endX, float endZ, int side)
+    {
+        if (side * (endX - startX) < 0.3f) return;
+        foreach (float slope in Slopes)
+        {
+            float startZ = endZ - MathF.Abs(endX - startX) * slope;
+            var wall = new PlannedWall(new WallLine(new Vector2(startX, startZ), new Vector2(endX, endZ)), ev.Reason);
+            if (node.Stones + wall.Stones > stonesLeft || !Feasible(node, wall.Line)) continue;
+            candidates.Add(wall);
         }
     }
 
@@ -439,7 +460,10 @@ public sealed class StrokePlanner
             var p = Vector3.Lerp(from, to, (float)i / n);
             bool seen = false;
             for (int k = 0; k < Moments && !seen; k++)
+            {
+                work += RayWork;
                 seen = Sees(p, (earliest + (latest - earliest) * k / (Moments - 1)) * walkSpeed);
+            }
             if (!seen) return false;
         }
         return true;
@@ -476,14 +500,13 @@ public sealed class StrokePlanner
 
         float ready = ReadySeconds + HandSeconds * node.Walls.Count;
         var ab = line.Exit - line.Start;
+        float minX = MathF.Min(line.Start.X, line.Exit.X), maxX = MathF.Max(line.Start.X, line.Exit.X);
         foreach (var w in crowd)
         {
             var p = w.At;
             float along = Math.Clamp(Vector2.Dot(p - line.Start, ab) / ab.LengthSquared(), 0f, 1f);
-            var closest = line.Start + ab * along;
-            if (Vector2.Distance(p, closest) < WalkerClearance) return false;
+            if (Vector2.Distance(p, line.Start + ab * along) < WalkerClearance) return false;
             // A walker under the wall must not reach it before its stones stand.
-            float minX = MathF.Min(line.Start.X, line.Exit.X), maxX = MathF.Max(line.Start.X, line.Exit.X);
             if (p.X < minX || p.X > maxX || MathF.Abs(ab.X) < 1e-4f) continue;
             float wallZ = line.Start.Y + (p.X - line.Start.X) * ab.Y / ab.X;
             if (wallZ < p.Y) continue;

@@ -46,7 +46,7 @@ public sealed class CourseSketch
     {
         var ring = new List<Vector2>();
         for (int i = 0; i < members; i++) ring.Add(new Vector2(x + 0.6f * MathF.Sin(i * 6.283f / members), z + 0.6f * MathF.Cos(i * 6.283f / members)));
-        Layout.Groups.Add(new NeutralGroup(new Vector2(x, z), 1.4f, ring, Joined: false, "group"));
+        Layout.Groups.Add(new NeutralGroup(new Vector2(x, z), 1.4f, ring, joined: false, "group"));
         return this;
     }
 

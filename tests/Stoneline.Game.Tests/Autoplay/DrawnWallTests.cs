@@ -6,7 +6,7 @@ namespace Stoneline.Game.Tests.Autoplay;
 /// <summary>A wall being built: what its stones cover, and which piece to draw next.</summary>
 public sealed class DrawnWallTests
 {
-    static readonly PlannedWall Planned = new(new WallLine(new Vector2(-3f, 5f), new Vector2(1f, 9f)), "to test");
+    static readonly PlannedWall Planned = new(new WallLine(new Vector2(-3f, 5f), new Vector2(1f, 9f)), new WallReason(WallPurpose.Hazard, new Vector2(0f, 12f)));
 
     /// <summary>Stones 0.2 apart along the planned line, from the exit back to the start, but none over [gapFrom, gapTo] of it.</summary>
     static List<Vector2> Stones(float gapFrom = 2f, float gapTo = 2f)
