@@ -38,7 +38,7 @@ public sealed class AutoplayBot
     CourseLayout? layout;
     CrowdModel? model;
     StrokePlanner? planner;
-    double seenAt = -1, nextPlanAt, searchStartedAt, promptSince = -1;
+    double seenAt = -1, nextPlanAt, promptSince = -1;
     int drawnWhenSearchBegan;
 
     public AutoplayBot(Action<string>? log = null, AutoplayRecording? recording = null)
@@ -81,15 +81,13 @@ public sealed class AutoplayBot
         }
         else if (game != null && game.GameState == GameState.LEVELSTART) Think(engine, now);
         hand.Feed(engine.Input, engine.Screen, Camera.Main, now);
-        if (Verbose && hand.Busy && engine.Input.PointerHeld && Camera.Main is { } cam)
-        {
-            var ray = cam.ScreenPointToRay(engine.Input.PointerPosition);
-            if (!Physics.Raycast(ray, out var h, float.PositiveInfinity, GameLayers.CheckAreaMask))
-                log($"   pointer {engine.Input.PointerPosition} over nothing");
-            else if (h.Collider!.GameObject.Layer != GameLayers.Drawable)
-                log($"   pointer {engine.Input.PointerPosition} over {h.Collider.GameObject.Name} at {h.Point}");
-        }
     }
+
+    /// <summary>
+    /// Lets go of the pointer if a stroke or tap is under way, for handing the controls back to a player;
+    /// feed the bot again to have it play on.
+    /// </summary>
+    public void Release(Engine engine) => hand.Release(engine.Input, engine.Screen, engine.Clock.UnscaledTime);
 
     void Reset(GameController? game)
     {
@@ -180,7 +178,7 @@ public sealed class AutoplayBot
         if (planner == null || layout == null || model == null) return;
         if (!GameController.instance.canDraw) return;
         ReadCrowd();
-        SetCamera(engine);
+        SetCamera();
         bool quiet = AtPrompt();
         if (!planner.Busy && now >= nextPlanAt) BeginSearch(now);
         Work(quiet ? QuietBudget : WalkingBudget, now);
@@ -198,7 +196,6 @@ public sealed class AutoplayBot
             if (!d.Done) left -= d.StonesToCome;
         if (Camera.Main is { } cam) view.Take(cam);
         planner!.Begin(walkers, crowdReader.WalkSpeed, wallLines, Math.Max(0, left));
-        searchStartedAt = now;
         drawnWhenSearchBegan = drawn.Count;
     }
 
@@ -237,21 +234,23 @@ public sealed class AutoplayBot
         }
     }
 
-    /// <summary>How far behind the front the camera lets archers fall, and where its view of the fight will leave them.</summary>
-    void SetCamera(Engine engine)
+    /// <summary>
+    /// How far behind the front the camera lets archers fall before they are gone, and where its view of
+    /// the fight will leave them: read off the camera as it is, since every level frames it its own way.
+    /// </summary>
+    void SetCamera()
     {
         var cam = Camera.Main;
         if (cam == null || model == null || crowdReader.Walking == 0) return;
         float behind = crowdReader.LeadZ - cam.Transform.Position.Z;
-        if (behind > 0f) model.LagLimit = behind + PlayerElementBehind - 0.5f;
+        if (behind > 0f) model.LagLimit = behind + OffCamera - 0.5f;
         var rig = CameraController.instance;
         if (rig.Exists() && rig.shootCam.Exists() && rig.shootCam.Follow is { } target)
-            model.ShootKillZ = target.Position.Z + rig.shootCam.FollowOffset.Z + PlayerElementBehind + 0.5f;
-        _ = engine;
+            model.ShootKillZ = target.Position.Z + rig.shootCam.FollowOffset.Z + OffCamera + 0.5f;
     }
 
     /// <summary>How far behind the camera an archer may fall before it is taken off the course.</summary>
-    const float PlayerElementBehind = 5f;
+    const float OffCamera = 5f;
 
     // ---- drawing ----
 

@@ -13,6 +13,11 @@ public static class AutoplayProof
     /// <summary>A game that has not ended by then has stalled.</summary>
     public const double LimitSeconds = 240;
 
+    /// <summary>The seeds a level is proved over unless told otherwise.</summary>
+    public static readonly IReadOnlyList<int> DefaultSeeds = new[] { 0, 1, 2, 3, 4 };
+
+    public static WinnableReport Run(string levelFile) => Run(levelFile, DefaultSeeds);
+
     public static WinnableReport Run(string levelFile, IEnumerable<int> seeds)
     {
         var runs = new List<AutoplayRun>();

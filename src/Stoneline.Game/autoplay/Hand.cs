@@ -119,6 +119,13 @@ public sealed class Hand
         Move(input, screen, Pixel(camera, Vector3.Lerp(from, to, (float)f)), now);
     }
 
+    /// <summary>Lifts the finger now, whatever it was doing.</summary>
+    public void Release(InputState input, ScreenSize screen, double now)
+    {
+        if (pressed && gesture != Gesture.None) Up(input, screen, now);
+        gesture = Gesture.None;
+    }
+
     static Vector2 Pixel(Camera camera, Vector3 world)
     {
         var p = camera.WorldToScreenPoint(world);
