@@ -15,6 +15,8 @@ public sealed class AutoplayBenchmark : IBenchmark
     const double FrameBudgetMs = 1000.0 / 60.0;
 
     public string Name => "autoplay";
+    /// <summary>The options it reads.</summary>
+    public IReadOnlyCollection<string> Options => ["seeds", "levels", "archers", "skip-wins", "skip-cost"];
     public string Description => "bot win rate and planning cost per frame: --seeds 10 --levels a.json,b.json --archers 200 --skip-wins --skip-cost";
 
     public int Run(BenchArgs args)
