@@ -81,6 +81,15 @@ public sealed class AutoplayBot
         }
         else if (game != null && game.GameState == GameState.LEVELSTART) Think(engine, now);
         hand.Feed(engine.Input, engine.Screen, Camera.Main, now);
+        // Looking into a run: say where a held pointer is over something a stroke cannot cross.
+        if (Verbose && hand.Busy && engine.Input.PointerHeld && Camera.Main is { } cam)
+        {
+            var ray = cam.ScreenPointToRay(engine.Input.PointerPosition);
+            if (!Physics.Raycast(ray, out var h, float.PositiveInfinity, GameLayers.CheckAreaMask))
+                log($"   pointer {engine.Input.PointerPosition} over nothing");
+            else if (h.Collider!.GameObject.Layer != GameLayers.Drawable)
+                log($"   pointer {engine.Input.PointerPosition} over {h.Collider.GameObject.Name} at {h.Point}");
+        }
     }
 
     /// <summary>

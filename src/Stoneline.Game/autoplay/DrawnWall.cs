@@ -68,10 +68,16 @@ public sealed class DrawnWall
     /// <summary>
     /// The next stroke: the span run that is neither built nor waiting and that <paramref name="visible"/>
     /// says can be reached now — the one at the exit end first, else the longest. It reaches one span into
-    /// built neighbours, so the pieces join.
+    /// built neighbours, so the pieces join. A wall not yet begun is begun at its exit end, the part the
+    /// crowd leaves by, or not at all.
     /// </summary>
     public bool NextPiece(Func<int, bool> visible, out int first, out int last)
     {
+        if (tries == 0 && !visible(0))
+        {
+            first = last = -1;
+            return false;
+        }
         first = last = -1;
         int bestLen = 0;
         for (int i = 0; i < built.Length;)

@@ -13,7 +13,7 @@ public sealed class AutoplayGameTests
 {
     static string Shipped(string name) => Path.Combine(AppContext.BaseDirectory, "content", "levels", name + ".json");
     static string Unseen(string name) => Path.Combine(AppContext.BaseDirectory, "Autoplay", "levels", name + ".json");
-    static readonly string[] UnseenCourses = { "crossing", "hammer-alley", "zigzag" };
+    static readonly string[] UnseenCourses = { "crossing", "hammer-alley", "zigzag", "bridge" };
 
     public static IEnumerable<object[]> Courses() =>
         UnseenCourses.Concat(new[] { "unwinnable-water" }).Select(n => new object[] { n });
@@ -23,6 +23,7 @@ public sealed class AutoplayGameTests
     [InlineData("crossing", 1)]
     [InlineData("hammer-alley", 2)]
     [InlineData("zigzag", 0)]
+    [InlineData("bridge", 3)]
     public void The_bot_wins_with_two_stars_or_more(string level, int seed)
     {
         string file = level.StartsWith("level", StringComparison.Ordinal) ? Shipped(level) : Unseen(level);
