@@ -33,17 +33,23 @@ public sealed class AutoplayBenchmark : IBenchmark
     static void WinTable(List<string> levels, int seeds)
     {
         Console.WriteLine($"win rate, headless, seeds 0..{seeds - 1}; each cell: stars of a won game, or L for a lost one");
-        Console.WriteLine($"{"level",-22} | {string.Join(" ", Enumerable.Range(0, seeds).Select(s => $"{s,2}"))} | won | stars | s/game");
+        Console.WriteLine($"{"level",-22} | {string.Join(" ", Enumerable.Range(0, seeds).Select(s => $"{s,2}"))} |  won  | stars | game s (mean)");
         foreach (var level in levels)
         {
             var runs = new AutoplayRun[seeds];
-            var clock = Stopwatch.StartNew();
+            var took = new double[seeds];
             // Engines are independent: one game per thread.
-            Parallel.For(0, seeds, s => runs[s] = AutoplayProof.Play(level, s));
-            double perGame = clock.Elapsed.TotalSeconds * Math.Min(seeds, Environment.ProcessorCount) / seeds;
+            Parallel.For(0, seeds, s =>
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                runs[s] = AutoplayProof.Play(level, s);
+                took[s] = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+            });
+            double perGame = took.Average();
             var report = new WinnableReport(Path.GetFileName(level), runs);
             string cells = string.Join(" ", runs.Select(r => r.Won ? $"{r.Stars,2}" : " L"));
-            Console.WriteLine($"{report.Level,-22} | {cells} | {report.Wins,2}/{seeds} | {report.FewestStars?.ToString() ?? "-",1}-{report.MostStars?.ToString() ?? "-",1} | {perGame,5:F1}");
+            string stars = report.Winnable ? $"{report.FewestStars}-{report.MostStars}" : "-";
+            Console.WriteLine($"{report.Level,-22} | {cells} | {report.Wins,2}/{seeds} | {stars,5} | {perGame,5:F1}");
         }
     }
 

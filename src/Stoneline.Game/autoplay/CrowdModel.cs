@@ -473,23 +473,29 @@ public sealed class CrowdModel
         }
 
         // The camera keeps level with the furthest any archer has been; who drops too far behind it is gone.
-        Span<bool> lagged = runs.Count <= 256 ? stackalloc bool[runs.Count] : new bool[runs.Count];
-        Span<float> laggedAt = runs.Count <= 256 ? stackalloc float[runs.Count] : new float[runs.Count];
+        int n = runs.Count;
+        Span<bool> lagged = n <= 256 ? stackalloc bool[n] : new bool[n];
+        Span<float> laggedAt = n <= 256 ? stackalloc float[n] : new float[n];
+        // Time only moves on, so each walker's place on its path is kept rather than looked up afresh.
+        Span<int> cursor = n <= 256 ? stackalloc int[n] : new int[n];
+        for (int i = 0; i < n; i++) cursor[i] = runs[i].FirstPoint;
         float front = float.NegativeInfinity;
         float stopAt = MathF.Min(end, firstArrival);
         for (float t = 0f; t <= stopAt + 1e-4f; t += LagStep)
         {
-            for (int i = 0; i < runs.Count; i++)
+            for (int i = 0; i < n; i++)
             {
                 var r = runs[i];
                 if (t < Start(r)) continue;
-                front = MathF.Max(front, FrontAt(r, t));
-            }
-            for (int i = 0; i < runs.Count; i++)
-            {
-                var r = runs[i];
-                if (lagged[i] || t < Start(r) || t > r.EndTime) continue;
-                if (front - ZAt(r, t) >= LagLimit) { lagged[i] = true; laggedAt[i] = t; }
+                int last = r.FirstPoint + r.PointCount - 1;
+                while (cursor[i] < last && points[cursor[i] + 1].T < t) cursor[i]++;
+                Sample(cursor[i], last, t, out float z, out float f);
+                front = MathF.Max(front, f);
+                if (!lagged[i] && t <= r.EndTime && front - z >= LagLimit)
+                {
+                    lagged[i] = true;
+                    laggedAt[i] = t;
+                }
             }
         }
         if (ShootKillZ is float kill && !float.IsPositiveInfinity(firstArrival))
@@ -537,6 +543,22 @@ public sealed class CrowdModel
 
     float Start(in WalkerRun r) => points[r.FirstPoint].T;
 
+    /// <summary>Where a walker is at time t, on the stretch of its path that begins at breakpoint k.</summary>
+    void Sample(int k, int last, float t, out float z, out float front)
+    {
+        var a = points[k];
+        if (k >= last || t <= a.T)
+        {
+            z = a.Z;
+            front = a.Front;
+            return;
+        }
+        var b = points[k + 1];
+        float f = b.T - a.T > 1e-6f ? Math.Clamp((t - a.T) / (b.T - a.T), 0f, 1f) : 1f;
+        z = a.Z + (b.Z - a.Z) * f;
+        front = a.Front + (b.Front - a.Front) * f;
+    }
+
     /// <summary>
     /// Across the walkers of the last prediction that walk past depth z alive, the least and the
     /// greatest x they cross it at. False when none does.
@@ -566,8 +588,6 @@ public sealed class CrowdModel
     }
 
     float ZAt(in WalkerRun r, float t) => Interpolate(r, t, front: false);
-
-    float FrontAt(in WalkerRun r, float t) => Interpolate(r, t, front: true);
 
     float Interpolate(in WalkerRun r, float t, bool front)
     {

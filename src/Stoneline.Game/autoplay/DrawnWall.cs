@@ -22,6 +22,7 @@ public sealed class DrawnWall
     readonly Vector3 from, to;
     readonly bool[] built;
     readonly bool[] waiting;
+    readonly List<float> mine = new();
     double strokeEndsAt = double.NegativeInfinity;
     int tries;
 
@@ -126,7 +127,7 @@ public sealed class DrawnWall
         float len2 = ab.LengthSquared();
         Array.Clear(waiting);
         if (len2 < 1e-6f) { Done = true; return; }
-        var mine = new List<float>();
+        mine.Clear();
         for (int i = 0; i < stones.Count; i++)
         {
             float t = Vector2.Dot(stones[i] - a, ab) / len2;
