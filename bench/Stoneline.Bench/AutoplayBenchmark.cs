@@ -49,7 +49,7 @@ public sealed class AutoplayBenchmark : IBenchmark
             var report = new WinnableReport(Path.GetFileName(level), runs);
             string cells = string.Join(" ", runs.Select(r => r.Won ? $"{r.Stars,2}" : " L"));
             string stars = report.Winnable ? $"{report.FewestStars}-{report.MostStars}" : "-";
-            Console.WriteLine($"{report.Level,-22} | {cells} | {report.Wins,2}/{seeds} | {stars,5} | {perGame,5:F1}");
+            Console.WriteLine($"{report.Level,-22} | {cells} | {report.Wins,2}/{seeds,-3}| {stars,5} | {perGame,5:F1}");
         }
     }
 

@@ -204,6 +204,12 @@ public sealed class AutoplayBot
         foreach (var d in drawn)
             if (!d.Done) left -= d.StonesToCome;
         if (Camera.Main is { } cam) view.Take(cam);
+        if (Verbose && walkers.Count > 0)
+        {
+            float x0 = float.PositiveInfinity, x1 = float.NegativeInfinity;
+            foreach (var w in walkers) { x0 = MathF.Min(x0, w.At.X); x1 = MathF.Max(x1, w.At.X); }
+            log(string.Create(CultureInfo.InvariantCulture, $"   crowd: {crowdReader.Walking} walking, x {x0:0.00}..{x1:0.00}, z {crowdReader.TailZ:0.0}..{crowdReader.LeadZ:0.0}"));
+        }
         planner!.Begin(walkers, crowdReader.WalkSpeed, wallLines, Math.Max(0, left));
         drawnWhenSearchBegan = drawn.Count;
     }

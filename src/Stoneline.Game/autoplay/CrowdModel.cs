@@ -25,6 +25,8 @@ public sealed class CrowdModel
     const float LagStep = 0.25f;
     /// <summary>How long after the first archer reaches the firing line the camera has moved to its view of the fight.</summary>
     const float ShootViewDelay = 1f;
+    /// <summary>Beyond this many walkers a gate's new archers walk with the one that made them.</summary>
+    const int MaxWalkers = 128;
 
     readonly CourseLayout layout;
     readonly List<Capsule> capsules = new();
@@ -57,6 +59,9 @@ public sealed class CrowdModel
     }
 
     public CourseLayout Layout => layout;
+
+    /// <summary>Walkers the last prediction walked: the crowd, the archers gates made and the groups that joined.</summary>
+    public int LastWalks => runs.Count;
 
     /// <summary>Seconds an archer that fell this far behind the front is lost to the camera.</summary>
     public float LagLimit { get; set; } = 12f;
@@ -122,10 +127,10 @@ public sealed class CrowdModel
         public float EndTime;
     }
 
-    /// <summary>A corner of a walker's path in time: where it is along z (and where its front is, gates adding archers ahead).</summary>
+    /// <summary>A corner of a walker's path in time.</summary>
     struct Breakpoint
     {
-        public float T, X, Z, Front;
+        public float T, X, Z;
     }
 
     struct Exit
@@ -141,10 +146,9 @@ public sealed class CrowdModel
         var p = w.At;
         float t = w.Start;
         float count = w.Count;
-        float ahead = 0f;
         int lastGate = w.LastGate;
         int contact = PushOut(ref p);
-        AddPoint(t, p, ahead);
+        AddPoint(t, p);
         run.Fate = Fate.Stuck;
 
         for (int guard = 0; guard < 48; guard++)
@@ -180,10 +184,10 @@ public sealed class CrowdModel
                     if (d < s) { s = d; hit = c; }
                 }
                 float moveSpeed = contact < 0 ? speed : speed * SlideFactor * MathF.Max(dir.Y, 0.05f);
-                var fate = Events(p, p + dir * s, ref count, ref lastGate, ref ahead, t, moveSpeed, result, out var endAt, out int hazard);
+                var fate = Events(p, p + dir * s, ref count, ref lastGate, t, moveSpeed, result, out var endAt, out int hazard);
                 t += Vector2.Distance(p, endAt) / moveSpeed;
                 p = endAt;
-                AddPoint(t, p, ahead);
+                AddPoint(t, p);
                 if (fate != Fate.Arrived)
                 {
                     run.Fate = fate;
@@ -217,10 +221,10 @@ public sealed class CrowdModel
             if (Inside(off, contact)) break;
             float arc = cap.R * MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(n), new Vector2(side, 0f)), -1f, 1f));
             float wrapSpeed = speed * 0.6f;
-            var ev = Events(p, off, ref count, ref lastGate, ref ahead, t, wrapSpeed, result, out var end, out int h);
+            var ev = Events(p, off, ref count, ref lastGate, t, wrapSpeed, result, out var end, out int h);
             t += arc / wrapSpeed;
             p = end;
-            AddPoint(t, p, ahead);
+            AddPoint(t, p);
             if (ev != Fate.Arrived)
             {
                 run.Fate = ev;
@@ -248,13 +252,13 @@ public sealed class CrowdModel
         return false;
     }
 
-    void AddPoint(float t, Vector2 at, float front) => points.Add(new Breakpoint { T = t, X = at.X, Z = at.Y, Front = at.Y + front });
+    void AddPoint(float t, Vector2 at) => points.Add(new Breakpoint { T = t, X = at.X, Z = at.Y });
 
     /// <summary>
     /// What happens between p and q: gates, groups, hazards, the end of the ground. Returns Arrived when the
     /// walker gets to q (or to the firing line) alive; <paramref name="endAt"/> is where it ends up.
     /// </summary>
-    Fate Events(Vector2 p, Vector2 q, ref float count, ref int lastGate, ref float ahead, float t0, float moveSpeed,
+    Fate Events(Vector2 p, Vector2 q, ref float count, ref int lastGate, float t0, float moveSpeed,
         Prediction result, out Vector2 endAt, out int hazard)
     {
         hazard = -1;
@@ -298,9 +302,19 @@ public sealed class CrowdModel
                 float x = p.X + (at.X - p.X) * (gz - p.Y) / (at.Y - p.Y);
                 if (x < gate.Opening.MinX - 0.1f || x > gate.Opening.MaxX + 0.1f) continue;
                 result.ThroughGate[g] += count;
-                count *= MathF.Max(gate.Factor, 1);
-                ahead = MathF.Max(ahead, gate.Factor - 1);
                 lastGate = g;
+                if (gate.Factor < 2) continue;
+                // The gate's new archers stand one, two... units ahead of the one that walked through, and
+                // walk on from there: past a wall drawn just beyond the gate, for one.
+                // (Its trigger meets an archer's body a little short of the gate's line.)
+                float tCross = t0 + Vector2.Distance(p, new Vector2(x, gz)) / moveSpeed;
+                if (walkers.Count + gate.Factor > MaxWalkers)
+                {
+                    count *= gate.Factor;
+                    continue;
+                }
+                for (int k = 1; k < gate.Factor; k++)
+                    walkers.Add(new Walker(new Vector2(x, gz - 0.45f + k), count, g, tCross));
             }
         }
         for (int g = 0; g < layout.Groups.Count; g++)
@@ -489,8 +503,8 @@ public sealed class CrowdModel
                 if (t < Start(r)) continue;
                 int last = r.FirstPoint + r.PointCount - 1;
                 while (cursor[i] < last && points[cursor[i] + 1].T < t) cursor[i]++;
-                Sample(cursor[i], last, t, out float z, out float f);
-                front = MathF.Max(front, f);
+                float z = Sample(cursor[i], last, t);
+                front = MathF.Max(front, z);
                 if (!lagged[i] && t <= r.EndTime && front - z >= LagLimit)
                 {
                     lagged[i] = true;
@@ -543,20 +557,14 @@ public sealed class CrowdModel
 
     float Start(in WalkerRun r) => points[r.FirstPoint].T;
 
-    /// <summary>Where a walker is at time t, on the stretch of its path that begins at breakpoint k.</summary>
-    void Sample(int k, int last, float t, out float z, out float front)
+    /// <summary>How far along z a walker is at time t, on the stretch of its path that begins at breakpoint k.</summary>
+    float Sample(int k, int last, float t)
     {
         var a = points[k];
-        if (k >= last || t <= a.T)
-        {
-            z = a.Z;
-            front = a.Front;
-            return;
-        }
+        if (k >= last || t <= a.T) return a.Z;
         var b = points[k + 1];
         float f = b.T - a.T > 1e-6f ? Math.Clamp((t - a.T) / (b.T - a.T), 0f, 1f) : 1f;
-        z = a.Z + (b.Z - a.Z) * f;
-        front = a.Front + (b.Front - a.Front) * f;
+        return a.Z + (b.Z - a.Z) * f;
     }
 
     /// <summary>
@@ -587,25 +595,12 @@ public sealed class CrowdModel
         return min <= max;
     }
 
-    float ZAt(in WalkerRun r, float t) => Interpolate(r, t, front: false);
-
-    float Interpolate(in WalkerRun r, float t, bool front)
+    float ZAt(in WalkerRun r, float t)
     {
         int first = r.FirstPoint, last = r.FirstPoint + r.PointCount - 1;
-        var a = points[first];
-        if (t <= a.T) return front ? a.Front : a.Z;
-        for (int k = first + 1; k <= last; k++)
-        {
-            var b = points[k];
-            if (t <= b.T)
-            {
-                float f = b.T - a.T > 1e-6f ? (t - a.T) / (b.T - a.T) : 1f;
-                // A queue holds the walker where it stood until it may leave.
-                return front ? a.Front + (b.Front - a.Front) * f : a.Z + (b.Z - a.Z) * f;
-            }
-            a = b;
-        }
-        return front ? a.Front : a.Z;
+        int k = first;
+        while (k < last && points[k + 1].T < t) k++;
+        return Sample(k, last, t);
     }
 
     // ---- geometry ----

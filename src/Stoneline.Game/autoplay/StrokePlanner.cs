@@ -23,6 +23,8 @@ public sealed class StrokePlanner
     /// <summary>Each later wall of a plan waits for the hand to finish the ones before.</summary>
     const float HandSeconds = 0.6f;
     const float WalkerClearance = 0.7f;
+    /// <summary>How far beyond the predicted crowd a funnel starts: a crowd spreads a little as it walks, more after a gate.</summary>
+    const float CrowdMargin = 0.6f;
     /// <summary>Work of one ray cast, in walkers walked.</summary>
     const float RayWork = 0.05f;
 
@@ -227,7 +229,7 @@ public sealed class StrokePlanner
         model.SetWalls(standing, scratchWalls);
         model.Predict(crowd, walkSpeed, node.Result);
         Predictions++;
-        work += crowd.Count + 4;
+        work += model.LastWalks + 2;
         var r = node.Result;
         float later = 0f;
         foreach (var loss in r.Losses)
@@ -424,7 +426,7 @@ public sealed class StrokePlanner
             // From the far edge of the course, so nobody slips past its start; or from just beyond the
             // crowd, where it will be by then.
             float edge = side > 0 ? width.Min + 0.05f : width.Max - 0.05f;
-            float crowdEdge = side > 0 ? node.CrowdMin - 0.6f : node.CrowdMax + 0.6f;
+            float crowdEdge = side > 0 ? node.CrowdMin - CrowdMargin : node.CrowdMax + CrowdMargin;
             AddFunnels(node, ev, edge, endX, endZ, side);
             if (float.IsFinite(crowdEdge) && side * (crowdEdge - edge) >= 0.5f) AddFunnels(node, ev, crowdEdge, endX, endZ, side);
         }
