@@ -30,7 +30,7 @@ public sealed class CrowdModel
 
     readonly CourseLayout layout;
     readonly List<Capsule> capsules = new();
-    int staticCount;
+    readonly int staticCount;
     readonly Footprint[] hazardZones;
 
     // Per prediction.
@@ -63,7 +63,7 @@ public sealed class CrowdModel
     /// <summary>Walkers the last prediction walked: the crowd, the archers gates made and the groups that joined.</summary>
     public int LastWalks => runs.Count;
 
-    /// <summary>Seconds an archer that fell this far behind the front is lost to the camera.</summary>
+    /// <summary>How far behind the front, along z, an archer may fall before the camera leaves it behind.</summary>
     public float LagLimit { get; set; } = 12f;
 
     /// <summary>Where the camera's view of the fight leaves archers behind (they are lost short of it), or null.</summary>
@@ -91,7 +91,8 @@ public sealed class CrowdModel
         for (int i = 0; i < crowd.Count; i++) walkers.Add(crowd[i]);
         Array.Clear(groupAdded);
 
-        // Groups that join add walkers; what they meet may bring in another group.
+        // Walkers are added as it goes — the archers a gate makes (walked in the same pass), the members of a
+        // group that joins (in the next) — and what they meet may bring in another group.
         for (int pass = 0; pass < 4; pass++)
         {
             int from = runs.Count;
@@ -111,7 +112,6 @@ public sealed class CrowdModel
         Queue();
         Tally(result);
     }
-
 
     // ---- one walker ----
 
@@ -133,12 +133,14 @@ public sealed class CrowdModel
         public float T, X, Z;
     }
 
+    /// <summary>A walker leaving a wall's end: where the queue there holds it up.</summary>
     struct Exit
     {
         public int Walker, Wall, Point;
         public float Count;
     }
 
+    /// <summary>Walks one walker from where it stands to the firing line, or to where it is lost, noting each corner of its path.</summary>
     WalkerRun Walk(int index, Prediction result)
     {
         var w = walkers[index];
@@ -241,6 +243,7 @@ public sealed class CrowdModel
         return run;
     }
 
+    /// <summary>Whether a point lies inside anything but <paramref name="except"/>: a walker set down there would be wedged.</summary>
     bool Inside(Vector2 p, int except)
     {
         for (int c = 0; c < capsules.Count; c++)
