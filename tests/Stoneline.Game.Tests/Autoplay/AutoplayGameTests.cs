@@ -63,6 +63,24 @@ public sealed class AutoplayGameTests
     }
 
     [Fact]
+    public void A_level_file_that_cannot_be_built_is_reported_so_not_as_unwinnable()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("stoneline-autoplay-bad").FullName, "broken.json");
+        File.WriteAllText(file, """{ "name": "Broken", "stoneCapacity": 10, "objects": [ { "id": "x", "template": "nothing" } ] }""");
+        try
+        {
+            var report = AutoplayProof.Run(file, new[] { 0 });
+            Assert.False(report.Winnable);
+            Assert.StartsWith("broken.json: cannot be played: ", report.Summary(), StringComparison.Ordinal);
+            Assert.Contains("nothing", report.Error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+        }
+    }
+
+    [Fact]
     public void What_the_bot_did_is_input_only_its_recording_replays_the_same_game()
     {
         // The first level has the drawing prompt: the bot answers it by drawing, as the recording must.
