@@ -79,6 +79,7 @@ public sealed class AutoplayBenchmark : IBenchmark
             var crowdedFrame = new List<double>();
             int walkingMost = 0;
             long allocated = 0;
+            int allocating = 0;
             while (engine.Clock.UnscaledTime < 120 && !RunReport.OutcomeShown(engine))
             {
                 long m0 = GC.GetAllocatedBytesForCurrentThread();
@@ -97,6 +98,7 @@ public sealed class AutoplayBenchmark : IBenchmark
                 frameMs.Add(f);
                 work.Add(bot.LastFrameWork);
                 allocated += m1 - m0;
+                if (m1 > m0) allocating++;
                 int walking = Walking(engine);
                 walkingMost = Math.Max(walkingMost, walking);
                 if (walking >= archers * 3 / 4)
@@ -115,7 +117,8 @@ public sealed class AutoplayBenchmark : IBenchmark
             frameMs.Sort();
             Console.WriteLine();
             Console.WriteLine($"planning cost per frame while the crowd walks, {archers} archers at the start (most walking at once: {walkingMost}), {botMs.Count} frames");
-            Console.WriteLine($"  bot (looking, planning, pointer): median {Pct(botMs, 0.5):F3} ms, p95 {Pct(botMs, 0.95):F3}, max {botMs[^1]:F3}; mean work {work.Average():F0} walker walks; {allocated / (double)botMs.Count:F0} B/frame");
+            Console.WriteLine($"  bot (looking, planning, pointer): median {Pct(botMs, 0.5):F3} ms, p95 {Pct(botMs, 0.95):F3}, max {botMs[^1]:F3}; mean work {work.Average():F0} walker walks");
+            Console.WriteLine($"  bot allocation: {allocated / (double)botMs.Count:F0} B/frame on average, in {allocating} of the {botMs.Count} frames (its lists growing, a stroke begun)");
             Console.WriteLine($"  whole frame with the bot:          median {Pct(frameMs, 0.5):F3} ms, p95 {Pct(frameMs, 0.95):F3}, max {frameMs[^1]:F3}; frames over {FrameBudgetMs:F1} ms: {frameMs.Count(f => f > FrameBudgetMs)}");
             if (crowdedBot.Count > 0)
             {

@@ -45,7 +45,12 @@ public sealed class StrokePlanner
     readonly List<Node> beam = new();
     readonly List<Node> next = new();
     int poolUsed;
-    IEnumerator<bool>? search;
+    // Where the search stands between slices: it is resumed, not restarted, so it needs no enumerator.
+    enum Phase { Idle, Start, Depth, NextNode, Candidates, NextCandidate, EndDepth }
+    Phase phase;
+    int depth, beamIndex, candidateIndex;
+    bool expanded;
+    Node? node, accept, best;
     float walkSpeed;
     int stonesLeft;
     float work;
@@ -58,7 +63,7 @@ public sealed class StrokePlanner
     public Prediction Expected { get; } = new();
     /// <summary>What the walls standing now would give, without any new one.</summary>
     public Prediction WithoutNewWalls { get; } = new();
-    public bool Busy => search != null;
+    public bool Busy => phase != Phase.Idle;
 
     /// <summary>
     /// Whether a stroke can reach a ground point with the camera moved a distance ahead (the crowd walks on
@@ -76,7 +81,6 @@ public sealed class StrokePlanner
     /// <summary>Starts a new search from the crowd and walls as they are now.</summary>
     public void Begin(IReadOnlyList<Walker> walkers, float speed, IReadOnlyList<WallLine> walls, int stones)
     {
-        search?.Dispose();
         crowd.Clear();
         for (int i = 0; i < walkers.Count; i++) crowd.Add(walkers[i]);
         standing.Clear();
@@ -85,23 +89,16 @@ public sealed class StrokePlanner
         stonesLeft = stones;
         Predictions = 0;
         work = 0f;
-        search = Search();
+        phase = Phase.Start;
     }
 
     /// <summary>Runs the search until it has done about <paramref name="budget"/> walkers' worth of work; true once it is done.</summary>
     public bool Step(int budget)
     {
-        if (search == null) return true;
+        if (phase == Phase.Idle) return true;
         float until = work + Math.Max(1, budget);
         while (work < until)
-        {
-            if (!search.MoveNext())
-            {
-                search.Dispose();
-                search = null;
-                return true;
-            }
-        }
+            if (!Advance()) return true;
         return false;
     }
 
@@ -145,76 +142,127 @@ public sealed class StrokePlanner
         return n;
     }
 
-    IEnumerator<bool> Search()
+    /// <summary>
+    /// Takes the search on to its next prediction (and the bookkeeping around it); false once it is over.
+    /// The search: from the plan with no new wall, each plan in the beam meets its next event and is tried
+    /// with no wall for it (accepting what happens) and with each candidate wall; the best few go on.
+    /// </summary>
+    bool Advance()
     {
-        poolUsed = 0;
-        float tail = float.PositiveInfinity;
-        foreach (var w in crowd) tail = MathF.Min(tail, w.At.Y);
-        var root = Take(null, tail - 0.01f);
-        Evaluate(root);
-        WithoutNewWalls.CopyFrom(root.Result);
-        yield return true;
-
-        var best = root;
-        beam.Clear();
-        beam.Add(root);
-        for (int depth = 0; depth < MaxDepth && beam.Count > 0; depth++)
+        while (true)
         {
-            next.Clear();
-            bool expanded = false;
-            for (int b = 0; b < beam.Count; b++)
+            switch (phase)
             {
-                var node = beam[b];
-                if (node.Next is not { } ev)
-                {
-                    next.Add(node);
-                    continue;
-                }
-                expanded = true;
-                Trace?.Invoke($"depth {depth}: node [{string.Join("; ", node.Walls.Select(w => w.Line.ToString()))}] hope {node.Hope:0.0} sure {node.Sure:0.0}; event {ev.Reason} z {ev.Z0:0.0}..{ev.Z1:0.0}, crowd x {node.CrowdMin:0.0}..{node.CrowdMax:0.0}");
-                var accept = Take(node, ev.Z1);
-                Evaluate(accept);
-                next.Add(accept);
-                if (accept.Sure > best.Sure) best = accept;
-                yield return true;
+                case Phase.Start:
+                    poolUsed = 0;
+                    float tail = float.PositiveInfinity;
+                    foreach (var w in crowd) tail = MathF.Min(tail, w.At.Y);
+                    best = Take(null, tail - 0.01f);
+                    Evaluate(best);
+                    WithoutNewWalls.CopyFrom(best.Result);
+                    beam.Clear();
+                    beam.Add(best);
+                    depth = 0;
+                    phase = Phase.Depth;
+                    return true;
 
-                candidates.Clear();
-                Candidates(node, ev);
-                Trace?.Invoke($"  accept: hope {accept.Hope:0.0} sure {accept.Sure:0.0}; {candidates.Count} candidates");
-                for (int c = 0; c < candidates.Count; c++)
-                {
-                    var wall = candidates[c];
-                    var child = Take(node, ev.Z1);
-                    child.Walls.Add(wall);
-                    child.Stones += wall.Stones;
-                    Evaluate(child);
-                    yield return true;
-                    // A wall that makes nothing better is not worth its stones.
-                    if (child.Hope <= accept.Hope + 1e-3f)
+                case Phase.Depth:
+                    if (depth >= MaxDepth || beam.Count == 0) return Finish();
+                    next.Clear();
+                    expanded = false;
+                    beamIndex = 0;
+                    phase = Phase.NextNode;
+                    break;
+
+                case Phase.NextNode:
+                    if (beamIndex >= beam.Count)
                     {
-                        Trace?.Invoke($"  {wall.Line}: hope {child.Hope:0.0} (no better)");
-                        continue;
+                        phase = Phase.EndDepth;
+                        break;
                     }
-                    bool seen = CanBeSeen(node, wall);
-                    Trace?.Invoke($"  {wall.Line}: hope {child.Hope:0.0} sure {child.Sure:0.0}{(seen ? "" : " (cannot be seen in time)")}");
-                    if (!seen) continue;
-                    next.Add(child);
-                    if (child.Sure > best.Sure) best = child;
-                }
-            }
-            if (!expanded) break;
-            next.Sort(ByHope);
-            beam.Clear();
-            for (int i = 0; i < next.Count && beam.Count < BeamWidth; i++)
-            {
-                bool already = false;
-                for (int k = 0; k < beam.Count && !already; k++) already = Same(beam[k], next[i]);
-                if (!already) beam.Add(next[i]);
+                    node = beam[beamIndex];
+                    if (node.Next is not { } ev)
+                    {
+                        next.Add(node);
+                        beamIndex++;
+                        break;
+                    }
+                    expanded = true;
+                    Trace?.Invoke($"depth {depth}: node [{string.Join("; ", node.Walls.Select(w => w.Line.ToString()))}] hope {node.Hope:0.0} sure {node.Sure:0.0}; event {ev.Reason} z {ev.Z0:0.0}..{ev.Z1:0.0}, crowd x {node.CrowdMin:0.0}..{node.CrowdMax:0.0}");
+                    accept = Take(node, ev.Z1);
+                    Evaluate(accept);
+                    next.Add(accept);
+                    if (accept.Sure > best!.Sure) best = accept;
+                    phase = Phase.Candidates;
+                    return true;
+
+                case Phase.Candidates:
+                    candidates.Clear();
+                    Candidates(node!, node!.Next!.Value);
+                    Trace?.Invoke($"  accept: hope {accept!.Hope:0.0} sure {accept.Sure:0.0}; {candidates.Count} candidates");
+                    candidateIndex = 0;
+                    phase = Phase.NextCandidate;
+                    break;
+
+                case Phase.NextCandidate:
+                    if (candidateIndex >= candidates.Count)
+                    {
+                        beamIndex++;
+                        phase = Phase.NextNode;
+                        break;
+                    }
+                    TryCandidate(candidates[candidateIndex++]);
+                    return true;
+
+                case Phase.EndDepth:
+                    if (!expanded) return Finish();
+                    next.Sort(ByHope);
+                    beam.Clear();
+                    for (int i = 0; i < next.Count && beam.Count < BeamWidth; i++)
+                    {
+                        bool already = false;
+                        for (int k = 0; k < beam.Count && !already; k++) already = Same(beam[k], next[i]);
+                        if (!already) beam.Add(next[i]);
+                    }
+                    depth++;
+                    phase = Phase.Depth;
+                    break;
+
+                default:
+                    return false;
             }
         }
+    }
+
+    /// <summary>The current plan with one more wall: kept for the next round if it does better than accepting the event and can be drawn.</summary>
+    void TryCandidate(PlannedWall wall)
+    {
+        var parent = node!;
+        var child = Take(parent, parent.Next!.Value.Z1);
+        child.Walls.Add(wall);
+        child.Stones += wall.Stones;
+        Evaluate(child);
+        // A wall that makes nothing better is not worth its stones.
+        if (child.Hope <= accept!.Hope + 1e-3f)
+        {
+            Trace?.Invoke($"  {wall.Line}: hope {child.Hope:0.0} (no better)");
+            return;
+        }
+        bool seen = CanBeSeen(parent, wall);
+        Trace?.Invoke($"  {wall.Line}: hope {child.Hope:0.0} sure {child.Sure:0.0}{(seen ? "" : " (cannot be seen in time)")}");
+        if (!seen) return;
+        next.Add(child);
+        if (child.Sure > best!.Sure) best = child;
+    }
+
+    bool Finish()
+    {
         plan.Clear();
-        plan.AddRange(best.Walls);
+        plan.AddRange(best!.Walls);
         Expected.CopyFrom(best.Result);
+        phase = Phase.Idle;
+        node = accept = best = null;
+        return false;
     }
 
     static readonly Comparison<Node> ByHope = (a, b) => b.Hope.CompareTo(a.Hope);
