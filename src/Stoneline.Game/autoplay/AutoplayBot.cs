@@ -67,7 +67,7 @@ public sealed class AutoplayBot
             ? GameController.instance : null;
         if (!ReferenceEquals(game, level)) Reset(game);
         LookAtStones(now);
-        if (game != null && !hand.Busy)
+        if (game != null && hand.Ready(now))
         {
             switch (game.GameState)
             {
@@ -171,7 +171,7 @@ public sealed class AutoplayBot
         }
         if (!GameController.instance.canDraw) return;
         Think(engine, now);
-        if (hand.Busy) return;
+        if (!hand.Ready(now)) return;
 
         bool prompt = AtPrompt();
         if (prompt && promptSince < 0) promptSince = now;

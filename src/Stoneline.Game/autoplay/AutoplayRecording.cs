@@ -18,8 +18,8 @@ public sealed class AutoplayRecording
 
     public void Add(double t, ScriptAction action, Vector2 pixel, ScreenSize screen)
     {
-        var reference = new Vector2(pixel.X * ScriptPlayer.ReferenceWidth / screen.Width,
-            pixel.Y * ScriptPlayer.ReferenceHeight / screen.Height);
+        // The inverse of the player's scaling, as one factor: at the default size it is 1 and exact.
+        var reference = pixel * new Vector2((float)ScriptPlayer.ReferenceWidth / screen.Width, (float)ScriptPlayer.ReferenceHeight / screen.Height);
         var points = action == ScriptAction.Up ? Array.Empty<Vector2>() : new[] { reference };
         events.Add(new ScriptEvent(t, action, points, 0, ""));
     }

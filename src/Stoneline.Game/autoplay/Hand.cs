@@ -15,6 +15,8 @@ public sealed class Hand
     public const float TapSeconds = 0.08f;
     /// <summary>A press starts this far behind the stroke, so the drag has begun by the stroke's first point.</summary>
     public const float LeadInPixels = 14f;
+    /// <summary>Between two gestures the hand takes this long to lift and move to the next.</summary>
+    public const float RestSeconds = 0.15f;
 
     enum Gesture { None, Tap, Stroke }
 
@@ -25,6 +27,7 @@ public sealed class Hand
     Vector2 tapAt;
     Vector3 from, to;
     Vector2 lastPixel;
+    double restUntil = double.NegativeInfinity;
 
     public Hand(AutoplayRecording? recording = null) => Recording = recording;
 
@@ -33,6 +36,9 @@ public sealed class Hand
 
     /// <summary>A gesture is under way.</summary>
     public bool Busy => gesture != Gesture.None;
+
+    /// <summary>Free for a new gesture at <paramref name="now"/>: none under way, and the last one a moment ago.</summary>
+    public bool Ready(double now) => !Busy && now >= restUntil;
 
     /// <summary>Taps a window pixel: down now, up a moment later.</summary>
     public void Tap(Vector2 pixel)
@@ -148,6 +154,7 @@ public sealed class Hand
 
     void Up(InputState input, ScreenSize screen, double now)
     {
+        restUntil = now + RestSeconds;
         input.PointerUp();
         Recording?.Add(now, ScriptAction.Up, lastPixel, screen);
     }
