@@ -275,13 +275,29 @@ public sealed class AutoplayBot
     /// </summary>
     bool DrawNext(Engine engine, double now)
     {
+        // Drop what can no longer be drawn in time.
         foreach (var job in drawn)
+            if (!job.Done && !job.Rising(now) && TooLate(job.Plan)) { job.GiveUp(); nextPlanAt = now; }
+        while (plan.Count > 0 && TooLate(plan[0]))
+            plan.RemoveAt(0);
+
+        // The wall the crowd reaches first comes first: mending one under way, or beginning the next.
+        for (int tries = 0; tries <= drawn.Count; tries++)
         {
-            if (job.Done || job.Rising(now)) continue;
-            if (Unreachable(job)) { job.GiveUp(); nextPlanAt = now; continue; }
-            if (TryPiece(engine, job, now, first: false)) return true;
+            DrawnWall? pick = null;
+            float soonest = float.PositiveInfinity;
+            foreach (var job in drawn)
+            {
+                if (job.Done || job.Rising(now) || job.Skipped) continue;
+                float t = Reached(job.Plan);
+                if (t < soonest) { soonest = t; pick = job; }
+            }
+            bool planFirst = plan.Count > 0 && Reached(plan[0]) < soonest;
+            if (planFirst || pick == null) break;
+            if (TryPiece(engine, pick, now, first: false)) return ClearSkips(true);
+            pick.Skipped = true;
         }
-        while (plan.Count > 0)
+        if (plan.Count > 0)
         {
             var wall = plan[0];
             var job = new DrawnWall(wall, layout!.GroundTop(wall.Line.Start) ?? 0f);
@@ -290,13 +306,36 @@ public sealed class AutoplayBot
                 plan.RemoveAt(0);
                 drawn.Add(job);
                 nextPlanAt = now;
-                return true;
+                return ClearSkips(true);
             }
-            // Not on screen yet: wait for it, unless the crowd would be there before it could stand.
-            if (!TooLate(wall)) break;
-            plan.RemoveAt(0);
         }
-        return false;
+        // Nothing of the plan shows yet: mend what can be mended meanwhile.
+        foreach (var job in drawn)
+            if (!job.Done && !job.Rising(now) && !job.Skipped && TryPiece(engine, job, now, first: false)) return ClearSkips(true);
+        return ClearSkips(false);
+    }
+
+    bool ClearSkips(bool result)
+    {
+        foreach (var job in drawn) job.Skipped = false;
+        return result;
+    }
+
+    /// <summary>Seconds until the first archer meets the wall's line, as the crowd walks now; infinity when none is under it.</summary>
+    float Reached(PlannedWall wall)
+    {
+        var line = wall.Line;
+        var ab = line.Exit - line.Start;
+        float soonest = float.PositiveInfinity;
+        if (MathF.Abs(ab.X) < 1e-4f) return soonest;
+        float minX = MathF.Min(line.Start.X, line.Exit.X), maxX = MathF.Max(line.Start.X, line.Exit.X);
+        foreach (var w in walkers)
+        {
+            if (w.At.X < minX || w.At.X > maxX) continue;
+            float wallZ = line.Start.Y + (w.At.X - line.Start.X) * ab.Y / ab.X;
+            if (wallZ > w.At.Y) soonest = MathF.Min(soonest, (wallZ - w.At.Y) / crowdReader.WalkSpeed);
+        }
+        return soonest;
     }
 
     bool TryPiece(Engine engine, DrawnWall job, double now, bool first)
@@ -357,27 +396,11 @@ public sealed class AutoplayBot
         return new Vector2(s.X, s.Y);
     }
 
-    /// <summary>A wall whose missing part the crowd is about to reach is past mending.</summary>
-    bool Unreachable(DrawnWall job) => TooLate(job.Plan);
-
     static bool OnScreen(Vector2 p, ScreenSize screen) =>
         p.X >= 6f && p.Y >= 6f && p.X <= screen.Width - 6f && p.Y <= screen.Height - 6f;
 
     /// <summary>Whether the crowd reaches the wall before a stroke begun now could stand.</summary>
-    bool TooLate(PlannedWall wall)
-    {
-        var line = wall.Line;
-        var ab = line.Exit - line.Start;
-        if (MathF.Abs(ab.X) < 1e-4f) return false;
-        float minX = MathF.Min(line.Start.X, line.Exit.X), maxX = MathF.Max(line.Start.X, line.Exit.X);
-        foreach (var w in walkers)
-        {
-            if (w.At.X < minX || w.At.X > maxX) continue;
-            float wallZ = line.Start.Y + (w.At.X - line.Start.X) * ab.Y / ab.X;
-            if (wallZ > w.At.Y && (wallZ - w.At.Y) / crowdReader.WalkSpeed < 0.7f) return true;
-        }
-        return false;
-    }
+    bool TooLate(PlannedWall wall) => Reached(wall) < 0.7f;
 
     static bool AtPrompt()
     {

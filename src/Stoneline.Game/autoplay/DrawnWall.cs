@@ -11,8 +11,8 @@ namespace Stoneline.Game.Autoplay;
 /// </summary>
 public sealed class DrawnWall
 {
-    /// <summary>After this long a stroke's stones have risen.</summary>
-    public const double RiseSeconds = 0.9;
+    /// <summary>After this long past a stroke's end its stones stand (still growing, but where they will be).</summary>
+    public const double RiseSeconds = 0.6;
     /// <summary>Length of one span of the wall.</summary>
     const float Span = 0.15f;
     /// <summary>Stones closer than this leave no gap an archer fits through.</summary>
@@ -65,6 +65,9 @@ public sealed class DrawnWall
     }
 
     public void GiveUp() => Done = true;
+
+    /// <summary>Passed over in the search for this frame's stroke (nothing of it shows).</summary>
+    internal bool Skipped { get; set; }
 
     /// <summary>
     /// The next stroke: the span run that is neither built nor waiting and that <paramref name="visible"/>
