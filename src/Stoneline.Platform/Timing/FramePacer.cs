@@ -10,8 +10,12 @@ public sealed class FramePacer
     public const double FrameSeconds = 1.0 / 60.0;
     /// <summary>Most game frames one displayed frame may run at normal speed.</summary>
     public const int MaxCatchUp = 4;
-    /// <summary>A displayed frame this close to 1/60 s counts as exactly one, so display jitter does not alternate 0 and 2.</summary>
-    public const double SnapSeconds = 0.0005;
+    /// <summary>
+    /// How far, in frames, the game may run ahead of real time: a frame is due once half of it is
+    /// owed. Displayed frames that end a few milliseconds early or late then still give one game
+    /// frame each, not 0 and 2 in turn.
+    /// </summary>
+    public const double Lead = 0.5;
 
     double owed;
 
@@ -26,10 +30,8 @@ public sealed class FramePacer
     {
         Slowed = false;
         if (!(realSeconds > 0) || !(speed > 0)) return 0;
-        if (Math.Abs(realSeconds - FrameSeconds) < SnapSeconds) realSeconds = FrameSeconds;
         owed += realSeconds * speed;
-        // The hair of tolerance keeps sums of 1/60 s from landing just under a whole frame.
-        long due = (long)Math.Floor(owed / FrameSeconds + 1e-6);
+        long due = (long)Math.Floor(owed / FrameSeconds + Lead);
         int limit = MaxCatchUp * (int)Math.Ceiling(speed);
         if (due > limit)
         {
@@ -37,7 +39,7 @@ public sealed class FramePacer
             owed = 0;
             return limit;
         }
-        owed = Math.Max(0, owed - due * FrameSeconds);
+        owed -= due * FrameSeconds;
         return (int)due;
     }
 
