@@ -64,6 +64,9 @@ internal sealed class WindowLoop
         }
         // Paused, or a display faster than the game: show the game as it stands.
         if (due == 0 && !Draw()) return false;
+        // A recording's "screen" events resize the game; the window follows, so the picture fits.
+        if (replay != null && (run.Engine.Screen.Width != window.Width || run.Engine.Screen.Height != window.Height))
+            window.HoldSize(run.Engine.Screen.Width, run.Engine.Screen.Height);
         return true;
     }
 

@@ -46,6 +46,14 @@ public sealed class RecordingTests : IDisposable
     }
 
     [Fact]
+    public void The_session_recorded_in_the_docs_plays_to_the_win_it_was()
+    {
+        string example = Runs.InRepository(Path.Combine("docs", "examples", "level1-session.json"));
+        var report = System.Text.Json.Nodes.JsonNode.Parse(Runs.Headless(Runs.Plan("--headless", "--script", example, "--save-dir", dir)))!;
+        Assert.Equal(("LEVELCOMPLET", 3, 2400), ((string)report["state"]!, (int)report["stars"]!, (int)report["frames"]!));
+    }
+
+    [Fact]
     public void A_scripted_K_switches_sketch_mode_headless_as_in_the_window()
     {
         string script = Path.Combine(dir, "k.json");

@@ -69,10 +69,7 @@ public sealed class RunSetupTests : IDisposable
     [Fact]
     public void The_readme_lists_the_options_exactly_as_help_does()
     {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Stoneline.sln"))) root = root.Parent;
-        Assert.NotNull(root);
-        string readme = File.ReadAllText(Path.Combine(root.FullName, "README.md"));
+        string readme = File.ReadAllText(Runs.InRepository("README.md"));
         Assert.Contains("```\n" + CommandLine.Usage + "\n```", readme, StringComparison.Ordinal);
     }
 }

@@ -9,6 +9,15 @@ static class Runs
 {
     public static string Shipped(params string[] parts) => Path.Combine([AppContext.BaseDirectory, "content", .. parts]);
 
+    /// <summary>A file of the repository, found from the test's folder upwards.</summary>
+    public static string InRepository(string relative)
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Stoneline.sln"))) root = root.Parent;
+        Assert.NotNull(root);
+        return Path.Combine(root.FullName, relative);
+    }
+
     public static string TempDir(string name) => Directory.CreateTempSubdirectory("stoneline-" + name).FullName;
 
     public static RunPlan Plan(params string[] args) => RunSetup.Prepare(CommandLine.Parse(args));
