@@ -6,8 +6,10 @@ namespace Stoneline.Desktop;
 /// <summary>
 /// One displayed frame of the window: the input raylib saw goes to the game frames it belongs to,
 /// as many fixed 1/60 s game frames run as the real time owes (a few at most), and the last of
-/// them is drawn. Stepping the game and drawing it are separate calls on the run and the window,
-/// so the drawing never changes the game: a window run plays the same game as a headless one.
+/// them is drawn at its render point, between its two halves. Stepping (the run) and drawing (the
+/// window) are separate calls and the drawing reads the game without stepping it, so a window run
+/// plays the same game as a headless one; the render point is also where a copy of the game's
+/// state would be taken to draw it on another thread while the next frame is stepped.
 /// </summary>
 internal sealed class WindowLoop
 {

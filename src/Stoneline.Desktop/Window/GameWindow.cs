@@ -123,7 +123,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>
     /// Draws the engine's scene, its user interface, the overlay and the badge, then shows the frame.
     /// Runs between the engine's BeginFrame and FinishFrame; <paramref name="beforePresent"/> runs
-    /// after the last draw (screenshots). Reads the game and changes nothing in it.
+    /// after the last draw (screenshots). It shows the game as it stands and never steps it.
     /// </summary>
     public void Draw(Engine engine, Action? beforePresent = null)
     {
