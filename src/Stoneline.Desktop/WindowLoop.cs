@@ -22,6 +22,7 @@ internal sealed class WindowLoop
     readonly FramePacer pacer = new();
     readonly PendingInput hostKeys = new();
     readonly Action takeShots;
+    int heldWidth, heldHeight;
 
     public WindowLoop(GameWindow window, GameRun run, ScreenshotSchedule shots, ReplayControls? replay)
     {
@@ -30,6 +31,8 @@ internal sealed class WindowLoop
         this.shots = shots;
         this.replay = replay;
         takeShots = TakeShots;
+        heldWidth = run.Engine.Screen.Width;
+        heldHeight = run.Engine.Screen.Height;
         if (replay != null) window.Badge = replay.Label;
     }
 
@@ -66,9 +69,15 @@ internal sealed class WindowLoop
         }
         // Paused, or a display faster than the game: show the game as it stands.
         if (due == 0 && !Draw()) return false;
-        // A recording's "screen" events resize the game; the window follows, so the picture fits.
-        if (replay != null && (run.Engine.Screen.Width != window.Width || run.Engine.Screen.Height != window.Height))
-            window.HoldSize(run.Engine.Screen.Width, run.Engine.Screen.Height);
+        // A recording's "screen" events resize the game; the window follows, so the picture fits
+        // (once per change: a display too small for the size may not grant it).
+        var screen = run.Engine.Screen;
+        if (replay != null && (screen.Width != heldWidth || screen.Height != heldHeight))
+        {
+            heldWidth = screen.Width;
+            heldHeight = screen.Height;
+            window.HoldSize(heldWidth, heldHeight);
+        }
         return true;
     }
 

@@ -107,6 +107,22 @@ public sealed class RecordingTests : IDisposable
         Assert.Equal(live.Take(flushed), Replay(copy, flushed));
     }
 
+    [Fact]
+    public void Positions_are_pixels_of_the_scripts_screen_and_are_scaled_to_another()
+    {
+        using var engine = new Engine(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        var script = InputScript.Parse("""
+            { "header": { "screen": [1080, 1920] },
+              "events": [ { "t": 0, "down": [100, 300] }, { "t": 0.5, "screen": [540, 960] }, { "t": 0.5, "move": [100, 300] } ] }
+            """);
+        var player = new ScriptPlayer(script, _ => false, _ => { });
+        player.Feed(engine.Input, engine.Screen, FramePacer.FrameSeconds);
+        Assert.Equal(new Vector2(50, 150), engine.Input.PointerPosition);
+        // From the screen event on, the script's pixels are the engine's.
+        player.Feed(engine.Input, engine.Screen, 0.5);
+        Assert.Equal(new Vector2(100, 300), engine.Input.PointerPosition);
+    }
+
     [Theory]
     [InlineData("""{ "events": [ { "t": 1e308, "key": "K" } ] }""", "$.events[0]: \"t\" must be a number of seconds from 0 to 1000000")]
     [InlineData("""{ "events": [ { "t": 1, "keydown": "Nope" } ] }""", "$.events[0]: \"keydown\" must name a key")]
