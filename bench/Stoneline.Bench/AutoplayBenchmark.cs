@@ -84,7 +84,7 @@ public sealed class AutoplayBenchmark : IBenchmark
             {
                 long m0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
-                bot.Feed(engine, engine.Clock.UnscaledTime + AutoplayProof.FrameTime);
+                bot.Feed(engine, AutoplayProof.TimeOfNextFrame(engine));
                 double b = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 long m1 = GC.GetAllocatedBytesForCurrentThread();
                 engine.Step(AutoplayProof.FrameTime);

@@ -33,6 +33,7 @@ public sealed class AutoplayBot
     readonly List<Vector2> stones = new();
     readonly List<PlannedWall> plan = new();
     readonly ViewGuess view = new();
+    PendingInput? queue;
 
     GameController? level;
     CourseLayout? layout;
@@ -58,9 +59,14 @@ public sealed class AutoplayBot
     /// <summary>The planner's work in the last frame, in walkers walked.</summary>
     public long LastFrameWork { get; private set; }
 
-    /// <summary>Looks and moves the pointer for the frame about to run at unscaled time <paramref name="now"/>.</summary>
-    public void Feed(Engine engine, double now)
+    /// <summary>
+    /// Looks and moves the pointer for the frame about to run at unscaled time <paramref name="now"/>.
+    /// Its input goes into <paramref name="queue"/> when a host queues input per game frame (and records
+    /// it), else straight into the engine's input for that frame.
+    /// </summary>
+    public void Feed(Engine engine, double now, PendingInput? queue = null)
     {
+        this.queue = queue;
         engine.MakeCurrent();
         LastFrameWork = 0;
         var game = engine.Scenes.ActiveBuildIndex >= 1 && LevelScene.LastFailure == null && GameController.instance.Exists()
@@ -80,7 +86,7 @@ public sealed class AutoplayBot
             }
         }
         else if (game != null && game.GameState == GameState.LEVELSTART) Think(engine, now);
-        hand.Feed(engine.Input, engine.Screen, Camera.Main, now);
+        hand.Feed(engine.Input, engine.Screen, Camera.Main, now, queue);
         // Looking into a run: say where a held pointer is over something a stroke cannot cross.
         if (Verbose && hand.Busy && engine.Input.PointerHeld && Camera.Main is { } cam)
         {
@@ -96,7 +102,8 @@ public sealed class AutoplayBot
     /// Lets go of the pointer if a stroke or tap is under way, for handing the controls back to a player;
     /// feed the bot again to have it play on.
     /// </summary>
-    public void Release(Engine engine) => hand.Release(engine.Input, engine.Screen, engine.Clock.UnscaledTime);
+    public void Release(Engine engine, PendingInput? queue = null) =>
+        hand.Release(engine.Input, engine.Screen, engine.Clock.UnscaledTime, queue);
 
     void Reset(GameController? game)
     {

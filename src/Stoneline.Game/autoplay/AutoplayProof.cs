@@ -25,6 +25,12 @@ public static class AutoplayProof
         return new WinnableReport(Path.GetFileName(levelFile), runs);
     }
 
+    /// <summary>
+    /// The time the coming frame reaches, counted in whole frames as the hosts count it, so that input
+    /// stamped with it replays in the same frame through any host.
+    /// </summary>
+    public static double TimeOfNextFrame(Engine engine) => (engine.Clock.FrameCount + 1) * FramePacer.FrameSeconds;
+
     /// <summary>One game of the level file with the bot at the controls.</summary>
     public static AutoplayRun Play(string levelFile, int seed, AutoplayRecording? recording = null, bool verbose = false)
     {
@@ -38,7 +44,7 @@ public static class AutoplayProof
             StonelineGame.Start(engine);
             while (engine.Clock.UnscaledTime < LimitSeconds && !RunReport.OutcomeShown(engine) && engine.ErrorCount == 0)
             {
-                bot.Feed(engine, engine.Clock.UnscaledTime + FrameTime);
+                bot.Feed(engine, TimeOfNextFrame(engine));
                 engine.Step(FrameTime);
             }
             return Result(engine, seed, decisions);

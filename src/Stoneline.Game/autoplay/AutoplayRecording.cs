@@ -16,8 +16,15 @@ public sealed class AutoplayRecording
 
     public IReadOnlyList<ScriptEvent> Events => events;
 
-    public void Add(double t, ScriptAction action, Vector2 pixel, ScreenSize screen)
+    public void Add(double t, InputEvent e, ScreenSize screen)
     {
+        var action = e.Kind switch
+        {
+            InputEventKind.PointerDown => ScriptAction.Down,
+            InputEventKind.PointerUp => ScriptAction.Up,
+            _ => ScriptAction.Move,
+        };
+        var pixel = e.Position;
         // The inverse of the player's scaling, as one factor: at the default size it is 1 and exact.
         var reference = pixel * new Vector2((float)ScriptPlayer.ReferenceWidth / screen.Width, (float)ScriptPlayer.ReferenceHeight / screen.Height);
         var points = action == ScriptAction.Up ? Array.Empty<Vector2>() : new[] { reference };

@@ -4,10 +4,11 @@ using Stoneline.Platform;
 namespace Stoneline.Game.Autoplay;
 
 /// <summary>
-/// The bot's hand on the pointer: taps and strokes at a person's pace, through the same input seam the
-/// mouse and scripts use. A stroke is given as two points on the ground and turned into window pixels
+/// The bot's hand on the pointer: taps and strokes at a person's pace, as pointer events of the input
+/// seam like the mouse's. A stroke is given as two points on the ground and turned into window pixels
 /// every frame through the camera of that frame, so the wall lands where it was meant while the view
-/// moves on. Everything it does is also written down as script events, so a run can be replayed.
+/// moves on. Its events go straight into the frame's input, or into a host's queue (which records them
+/// as it does a player's); they can also be written down as script events, so a run can be replayed.
 /// </summary>
 public sealed class Hand
 {
@@ -28,6 +29,8 @@ public sealed class Hand
     Vector3 from, to;
     Vector2 lastPixel;
     double restUntil = double.NegativeInfinity;
+    InputState? input;
+    PendingInput? queue;
 
     public Hand(AutoplayRecording? recording = null) => Recording = recording;
 
@@ -62,10 +65,13 @@ public sealed class Hand
 
     /// <summary>
     /// Moves the pointer for the frame about to run at unscaled time <paramref name="now"/>. The camera
-    /// is the one the drawing input will cast its rays from in that frame.
+    /// is the one the drawing input will cast its rays from in that frame. The event goes to
+    /// <paramref name="queue"/> when there is one (the host applies it), else straight into <paramref name="input"/>.
     /// </summary>
-    public void Feed(InputState input, ScreenSize screen, Camera? camera, double now)
+    public void Feed(InputState input, ScreenSize screen, Camera? camera, double now, PendingInput? queue = null)
     {
+        this.input = input;
+        this.queue = queue;
         switch (gesture)
         {
             case Gesture.Tap:
@@ -73,11 +79,11 @@ public sealed class Hand
                 {
                     pressed = true;
                     startedAt = now;
-                    Down(input, screen, tapAt, now);
+                    Down(screen, tapAt, now);
                 }
                 else if (now - startedAt >= TapSeconds - 1e-9)
                 {
-                    Up(input, screen, now);
+                    Up(screen, now);
                     gesture = Gesture.None;
                 }
                 break;
@@ -85,16 +91,16 @@ public sealed class Hand
                 if (camera == null)
                 {
                     // Nothing to aim with: let go rather than draw blind.
-                    if (pressed) Up(input, screen, now);
+                    if (pressed) Up(screen, now);
                     gesture = Gesture.None;
                     break;
                 }
-                FeedStroke(input, screen, camera, now);
+                FeedStroke(screen, camera, now);
                 break;
         }
     }
 
-    void FeedStroke(InputState input, ScreenSize screen, Camera camera, double now)
+    void FeedStroke(ScreenSize screen, Camera camera, double now)
     {
         var a = Pixel(camera, from);
         if (!pressed)
@@ -103,7 +109,7 @@ public sealed class Hand
             var dir = b - a;
             dir = dir.LengthSquared() > 1e-6f ? Vector2.Normalize(dir) : Vector2.UnitX;
             pressed = true;
-            Down(input, screen, a - dir * LeadInPixels, now);
+            Down(screen, a - dir * LeadInPixels, now);
             return;
         }
         if (!moving)
@@ -111,24 +117,26 @@ public sealed class Hand
             // The first move reaches the stroke's start; the stroke's time runs from here.
             moving = true;
             startedAt = now;
-            Move(input, screen, a, now);
+            Move(screen, a, now);
             return;
         }
         if (atEnd)
         {
-            Up(input, screen, now);
+            Up(screen, now);
             gesture = Gesture.None;
             return;
         }
         double f = Math.Clamp((now - startedAt) / duration, 0, 1);
         atEnd = f >= 1;
-        Move(input, screen, Pixel(camera, Vector3.Lerp(from, to, (float)f)), now);
+        Move(screen, Pixel(camera, Vector3.Lerp(from, to, (float)f)), now);
     }
 
     /// <summary>Lifts the finger now, whatever it was doing.</summary>
-    public void Release(InputState input, ScreenSize screen, double now)
+    public void Release(InputState input, ScreenSize screen, double now, PendingInput? queue = null)
     {
-        if (pressed && gesture != Gesture.None) Up(input, screen, now);
+        this.input = input;
+        this.queue = queue;
+        if (pressed && gesture != Gesture.None) Up(screen, now);
         gesture = Gesture.None;
     }
 
@@ -138,24 +146,37 @@ public sealed class Hand
         return new Vector2(p.X, p.Y);
     }
 
-    void Down(InputState input, ScreenSize screen, Vector2 pixel, double now)
+    void Down(ScreenSize screen, Vector2 pixel, double now)
     {
         lastPixel = pixel;
-        input.PointerDown(pixel);
-        Recording?.Add(now, ScriptAction.Down, pixel, screen);
+        Emit(InputEvent.Down(pixel), screen, now);
     }
 
-    void Move(InputState input, ScreenSize screen, Vector2 pixel, double now)
+    void Move(ScreenSize screen, Vector2 pixel, double now)
     {
         lastPixel = pixel;
-        input.PointerMove(pixel);
-        Recording?.Add(now, ScriptAction.Move, pixel, screen);
+        Emit(InputEvent.Move(pixel), screen, now);
     }
 
-    void Up(InputState input, ScreenSize screen, double now)
+    void Up(ScreenSize screen, double now)
     {
         restUntil = now + RestSeconds;
-        input.PointerUp();
-        Recording?.Add(now, ScriptAction.Up, lastPixel, screen);
+        Emit(InputEvent.Up(lastPixel), screen, now);
+    }
+
+    void Emit(InputEvent e, ScreenSize screen, double now)
+    {
+        if (queue != null) queue.Add(e);
+        else
+        {
+            var to = input!;
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerDown: to.PointerDown(e.Position); break;
+                case InputEventKind.PointerUp: to.PointerUp(e.Position); break;
+                default: to.PointerMove(e.Position); break;
+            }
+        }
+        Recording?.Add(now, e, screen);
     }
 }

@@ -98,6 +98,39 @@ public sealed class AutoplayGameTests
         Assert.Equal(played.Seconds, replay.Engine.Clock.UnscaledTime, 6);
     }
 
+    [Fact]
+    public void Fed_through_a_host_s_input_queue_the_bot_plays_the_same_game()
+    {
+        var direct = AutoplayProof.Play(Shipped("level2"), 3);
+
+        var saveDir = Directory.CreateTempSubdirectory("stoneline-autoplay-queue").FullName;
+        try
+        {
+            using var engine = new Engine(new EngineOptions { Seed = 3, SaveDirectory = saveDir });
+            StonelineGame.Install(engine, new LaunchSettings { TestLevel = 1, LevelFile = Shipped("level2") });
+            var bot = new AutoplayBot();
+            var queue = new PendingInput();
+            StonelineGame.Start(engine);
+            // As a host that queues input per game frame does: the bot's events wait in the queue for their frame.
+            while (engine.Clock.UnscaledTime < AutoplayProof.LimitSeconds && !RunReport.OutcomeShown(engine))
+            {
+                bot.Feed(engine, AutoplayProof.TimeOfNextFrame(engine), queue);
+                queue.ApplyFrame(engine.Input, engine.Screen);
+                engine.Step(AutoplayProof.FrameTime);
+            }
+            var report = RunReport.Build(engine, null);
+            Assert.Equal(direct.State, report["state"]!.GetValue<string>());
+            Assert.Equal(direct.Alive, report["crowd"]!["alive"]!.GetValue<int>());
+            Assert.Equal(direct.Stones, report["stoneCount"]!.GetValue<int>());
+            Assert.Equal(direct.Seconds, engine.Clock.UnscaledTime, 6);
+            Assert.Equal(0, queue.Count);
+        }
+        finally
+        {
+            Directory.Delete(saveDir, recursive: true);
+        }
+    }
+
     /// <summary>A level file played headless by a script until its outcome is on screen.</summary>
     sealed class ScriptedGame : IDisposable
     {
@@ -118,7 +151,7 @@ public sealed class AutoplayGameTests
         {
             while (Engine.Clock.UnscaledTime < AutoplayProof.LimitSeconds && !RunReport.OutcomeShown(Engine))
             {
-                player.Feed(Engine.Input, Engine.Screen, Engine.Clock.UnscaledTime + AutoplayProof.FrameTime);
+                player.Feed(Engine.Input, Engine.Screen, AutoplayProof.TimeOfNextFrame(Engine));
                 Engine.Step(AutoplayProof.FrameTime);
             }
             Assert.Equal(0, Engine.ErrorCount);
