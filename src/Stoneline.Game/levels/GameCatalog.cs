@@ -27,62 +27,62 @@ public static class GameCatalog
         return c;
     }
 
-    static ParamSpec Num(string name, double fallback, double min = -1e6, double max = 1e6) =>
+    static ParamShape Num(string name, double fallback, double min = -1e6, double max = 1e6) =>
         new(name, ParamKind.Number, Default: fallback, Min: min, Max: max);
 
     static void AddCourse(TemplateCatalog c)
     {
-        c.Add(new TemplateSpec
+        c.Add(new TemplateShape
         {
             Name = "ground",
             Summary = "Drawable meadow; its top face at the object's height; width along x, length along z.",
             Params = new[] { Num("width", 8, 0.1, 1000), Num("length", 20, 0.1, 1000) },
             Place = (_, o) => GroundTemplate.Create(o.Number("width"), o.Number("length"), drawable: true),
         });
-        c.Add(new TemplateSpec
+        c.Add(new TemplateShape
         {
             Name = "rock",
             Summary = "Ground the player may not draw on.",
             Params = new[] { Num("width", 8, 0.1, 1000), Num("length", 4, 0.1, 1000) },
             Place = (_, o) => GroundTemplate.Create(o.Number("width"), o.Number("length"), drawable: false),
         });
-        c.Add(new TemplateSpec
+        c.Add(new TemplateShape
         {
             Name = "rail",
             Summary = "A low rail along z that bounds the course.",
             Params = new[] { Num("length", 20, 0.1, 1000), Num("height", 0.5, 0.05, 10) },
             Place = (_, o) => RailTemplate.Create(o.Number("length"), o.Number("height")),
         });
-        c.Add(new TemplateSpec
+        c.Add(new TemplateShape
         {
             Name = "tube",
             Summary = "A rounded rail along control points (local to the object).",
-            Params = new[] { new ParamSpec("points", ParamKind.PointList), Num("radius", 0.09, 0.01, 5) },
+            Params = new[] { new ParamShape("points", ParamKind.PointList), Num("radius", 0.09, 0.01, 5) },
             Place = (_, o) => TubeFor(o),
         });
-        c.Add(new TemplateSpec
+        c.Add(new TemplateShape
         {
             Name = "waypoint",
             Summary = "A point of the victory walk; walked in file order.",
             Place = (_, _) => new GameObject("Waypoint"),
         });
-        c.Add(new TemplateSpec
+        c.Add(new TemplateShape
         {
             Name = "marker",
             Summary = "An empty point other objects refer to (the enemies' line-up anchor, ...).",
             Place = (_, _) => new GameObject("Marker"),
         });
-        c.Add(new TemplateSpec
+        c.Add(new TemplateShape
         {
             Name = "view",
             Summary = "A camera view: role follow, shoot, shootEnd, end or loose.",
             Params = new[]
             {
-                new ParamSpec("role", ParamKind.Text, Required: true),
-                new ParamSpec("follow", ParamKind.Ref),
-                new ParamSpec("lookAt", ParamKind.Ref),
-                new ParamSpec("offset", ParamKind.Vector3, Default: new Vector3(0f, 7f, -7f)),
-                new ParamSpec("lookOffset", ParamKind.Vector3, Default: Vector3.Zero),
+                new ParamShape("role", ParamKind.Text, Required: true),
+                new ParamShape("follow", ParamKind.Ref),
+                new ParamShape("lookAt", ParamKind.Ref),
+                new ParamShape("offset", ParamKind.Vector3, Default: new Vector3(0f, 7f, -7f)),
+                new ParamShape("lookOffset", ParamKind.Vector3, Default: Vector3.Zero),
                 Num("fov", 50, 10, 120),
             },
             Place = (_, o) => ViewFor(o),
@@ -93,16 +93,16 @@ public static class GameCatalog
                 view.LookAt = b.Find(o.Ref("lookAt"))?.Transform;
             },
         });
-        c.Add(new TemplateSpec
+        c.Add(new TemplateShape
         {
             Name = "castle",
             Role = "castle",
             Summary = "The enemy castle: walls, gatehouse, keep, towers, stripes and confetti.",
             Params = new[]
             {
-                new ParamSpec("stripes", ParamKind.WholeNumber, Default: 3L, Min: 0, Max: 12),
-                new ParamSpec("enemyLine", ParamKind.Ref, RefTemplates: ["marker"]),
-                new ParamSpec("flag", ParamKind.Ref, RefTemplates: ["flag"]),
+                new ParamShape("stripes", ParamKind.WholeNumber, Default: 3L, Min: 0, Max: 12),
+                new ParamShape("enemyLine", ParamKind.Ref, RefTemplates: ["marker"]),
+                new ParamShape("flag", ParamKind.Ref, RefTemplates: ["flag"]),
             },
             Place = (_, o) => GameObject.Instantiate(CastleTemplate.Create(o.WholeNumber("stripes", 3))),
             Link = (b, o, go) =>
@@ -118,7 +118,7 @@ public static class GameCatalog
 
     static void AddCombat(TemplateCatalog c)
     {
-        c.Add(new TemplateSpec
+        c.Add(new TemplateShape
         {
             Name = "shootArea",
             Role = "shootArea",
@@ -126,7 +126,7 @@ public static class GameCatalog
             Params = new[] { Num("width", 12, 1, 100), Num("depth", 4, 0.5, 100), Num("anchorAhead", 5, 0, 50) },
             Place = (_, o) => GameObject.Instantiate(ShootAreaTemplate.Create(o.Number("width"), o.Number("depth"), o.Number("anchorAhead"))),
         });
-        c.Add(new TemplateSpec
+        c.Add(new TemplateShape
         {
             Name = "enemyArcher",
             Summary = "An enemy archer on the castle side, facing the crowd (rotate it 180 degrees).",
@@ -140,7 +140,7 @@ public static class GameCatalog
                 return go;
             },
         });
-        c.Add(new TemplateSpec
+        c.Add(new TemplateShape
         {
             Name = "watchTower",
             Summary = "A destructible watch tower (tag Damagable).",
@@ -150,8 +150,8 @@ public static class GameCatalog
 
     static void AddPools(TemplateCatalog c)
     {
-        c.Add(new TemplateSpec { Name = "stone", Summary = "Pool template \"Cylinder\": one stone of a wall.", PoolTemplate = StoneTemplate.Create });
-        c.Add(new TemplateSpec { Name = "dust", Summary = "Pool template \"Dust\": the puff under a rising stone.", PoolTemplate = DustTemplate.Create });
+        c.Add(new TemplateShape { Name = "stone", Summary = "Pool template \"Cylinder\": one stone of a wall.", PoolTemplate = StoneTemplate.Create });
+        c.Add(new TemplateShape { Name = "dust", Summary = "Pool template \"Dust\": the puff under a rising stone.", PoolTemplate = DustTemplate.Create });
     }
 
     static GameObject TubeFor(PlacedObject o)

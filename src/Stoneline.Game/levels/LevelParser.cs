@@ -235,7 +235,7 @@ public sealed class LevelParser
                 Problem("$.objects", $"the level has no {role} (place a template with that role: {string.Join(", ", catalog.WithRole(role))})");
     }
 
-    void CheckRef(PlacedObject owner, ParamSpec ps, string id, string path, Dictionary<string, PlacedObject> byId)
+    void CheckRef(PlacedObject owner, ParamShape ps, string id, string path, Dictionary<string, PlacedObject> byId)
     {
         if (BuiltInIds.Contains(id)) return;
         if (!byId.TryGetValue(id, out var target)) { Problem(path, $"no object has the id \"{id}\""); return; }
@@ -271,7 +271,7 @@ public sealed class LevelParser
         return new Vector3(f[0], f[1], f[2]);
     }
 
-    object? ReadValue(JsonElement v, ParamSpec entry, string path)
+    object? ReadValue(JsonElement v, ParamShape entry, string path)
     {
         switch (entry.Kind)
         {

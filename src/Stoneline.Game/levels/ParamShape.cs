@@ -1,0 +1,5 @@
+namespace Stoneline.Game.Levels;
+
+/// <summary>A parameter a template accepts: its kind, whether it must be given, and for references the templates it may point at.</summary>
+public sealed record ParamShape(string Name, ParamKind Kind, bool Required = false, object? Default = null,
+    double Min = double.NegativeInfinity, double Max = double.PositiveInfinity, string[]? RefTemplates = null);
