@@ -26,8 +26,8 @@ public sealed class GameRun : IDisposable
             SaveDirectory = options.SaveDir ?? DefaultSaveDir(),
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            LogFile = options.LogFile,
         });
-        if (options.LogFile != null) Engine.Log.WriteToFile(options.LogFile);
         if (options.AnalyticsLog != null) Engine.GetSystem<AnalyticsLog>().Open(options.AnalyticsLog);
         ClickElement = name => UiSystem.For(Engine).Click(name);
         if (script != null)

@@ -30,10 +30,10 @@ public sealed class LevelParser
     public static LevelDocument Load(string path, TemplateCatalog catalog)
     {
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        try { text = OutsideText.ReadFile(path, OutsideText.LevelFileLimit, "level file"); }
+        catch (OutsideTextException ex)
         {
-            throw new LevelFileException(new[] { new LevelProblem(path, "$", $"cannot read the file ({ex.Message})") });
+            throw new LevelFileException(new[] { new LevelProblem(path, ex.JsonPath ?? "$", ex.Reason) });
         }
         return Parse(text, path, catalog);
     }
@@ -59,10 +59,11 @@ public sealed class LevelParser
     LevelDocument? Read(string json)
     {
         JsonDocument jd;
-        try { jd = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException ex)
+        // Every string is checked here, so nothing below can meet text that will not decode.
+        try { jd = OutsideText.ParseJson(json, file); }
+        catch (OutsideTextException ex)
         {
-            Problem($"$ (line {ex.LineNumber + 1})", $"not valid JSON: {ex.Message}");
+            Problem(ex.JsonPath ?? "$", ex.Reason);
             return null;
         }
         using (jd)
