@@ -55,7 +55,7 @@ internal static class CourseCatalog
             Params = new[]
             {
                 Num("height", 3.5, 1, 20), Num("limit", 75, 0, 89),
-                new ParamShape("axis", ParamKind.Text, Default: "Z"),
+                new ParamShape("axis", ParamKind.Text, Default: "Z", Choices: ["X", "Z"]),
                 new ParamShape("randomStart", ParamKind.Bool, Default: false),
             },
             Place = (_, o) => GameObject.Instantiate(PendulumTemplate.Create(o.Number("height"), o.Number("limit"),
@@ -127,7 +127,11 @@ internal static class CourseCatalog
         {
             Name = "tutorialTrigger",
             Summary = "A zone that pauses the game for a drawing prompt the first time an archer enters.",
-            Params = new[] { new ParamShape("prompt", ParamKind.Text, Required: true), Num("width", 8, 0.5, 50), Num("length", 1, 0.2, 50) },
+            Params = new[]
+            {
+                new ParamShape("prompt", ParamKind.Text, Required: true, Choices: ["LEFT_DRAG", "RIGHT_DRAG", "V_SHAPE_DRAG", "RIGHT_CUVE_DRAG"]),
+                Num("width", 8, 0.5, 50), Num("length", 1, 0.2, 50),
+            },
             Place = (_, o) => TutorialZone(o),
         });
     }

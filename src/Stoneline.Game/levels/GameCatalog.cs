@@ -15,10 +15,20 @@ public static class GameCatalog
 
     public static TemplateCatalog Create()
     {
-        var c = new TemplateCatalog()
+        // Without any one of these a level cannot be finished: no crowd, no fight, or a victory that never comes.
+        var c = new TemplateCatalog { MaxObjects = LevelLimits.Objects }
+            .RequireRole("archer")
             .RequireRole("shootArea")
+            .RequireRole("enemyArcher")
+            .RequireRole("watchTower")
+            .RequireRole("waypoint")
             .RequireRole("finishGate")
-            .RequireRole("castle");
+            .RequireRole("castle")
+            .RequireOneOfEach("view", "role")
+            .RequirePool(LineControl.StonePoolId, "the stones of every wall")
+            .RequirePool(LineControl.DustPoolId, "the dust under every rising stone")
+            .AddRule(PlayableRules.CrowdStaysBounded)
+            .AddRule(PlayableRules.WalkEndsInTheGate);
         AddCourse(c);
         AddCombat(c);
         AddPools(c);
@@ -57,13 +67,14 @@ public static class GameCatalog
         {
             Name = "tube",
             Summary = "A rounded rail along control points (local to the object).",
-            Params = new[] { new ParamShape("points", ParamKind.PointList), Num("radius", 0.09, 0.01, 5) },
+            Params = new[] { new ParamShape("points", ParamKind.PointList, Max: LevelLimits.TubePoints), Num("radius", 0.09, 0.01, 5) },
             Place = (_, o) => TubeFor(o),
         });
         c.Add(new TemplateShape
         {
             Name = "waypoint",
-            Summary = "A point of the victory walk; walked in file order.",
+            Role = "waypoint",
+            Summary = "A point of the victory walk; walked in file order, the last one in the finish gate.",
             Place = (_, _) => new GameObject("Waypoint"),
         });
         c.Add(new TemplateShape
@@ -75,10 +86,10 @@ public static class GameCatalog
         c.Add(new TemplateShape
         {
             Name = "view",
-            Summary = "A camera view: role follow, shoot, shootEnd, end or loose.",
+            Summary = "A camera view: one each of follow, shoot, shootEnd, end and loose.",
             Params = new[]
             {
-                new ParamShape("role", ParamKind.Text, Required: true),
+                new ParamShape("role", ParamKind.Text, Required: true, Choices: ["follow", "shoot", "shootEnd", "end", "loose"]),
                 new ParamShape("follow", ParamKind.Ref),
                 new ParamShape("lookAt", ParamKind.Ref),
                 new ParamShape("offset", ParamKind.Vector3, Default: new Vector3(0f, 7f, -7f)),
@@ -129,6 +140,7 @@ public static class GameCatalog
         c.Add(new TemplateShape
         {
             Name = "enemyArcher",
+            Role = "enemyArcher",
             Summary = "An enemy archer on the castle side, facing the crowd (rotate it 180 degrees).",
             Params = new[] { Num("health", 100, 1, 10000) },
             Place = (_, o) =>
@@ -142,7 +154,35 @@ public static class GameCatalog
         });
         c.Add(new TemplateShape
         {
+            Name = "bulletShooter",
+            Summary = "A turret that fires homing bullets at the crowd (or at the castle's archers) once a shooterTrigger wakes it.",
+            Params = new[]
+            {
+                new ParamShape("targets", ParamKind.Text, Default: "crowd", Choices: ["crowd", "castle"]),
+                Num("fireRate", 1, 0.05, 10), new ParamShape("damage", ParamKind.WholeNumber, Default: 50L, Min: 1, Max: 1000),
+                Num("speed", 70, 1, 200), Num("turnSpeed", 10, 0.1, 100), Num("blastRadius", 0, 0, 10),
+            },
+            Place = (_, o) => GameObject.Instantiate(BulletShooterTemplate.Create(
+                o.Text("targets") == "castle" ? "Enemy" : "Player", o.Number("fireRate"), o.WholeNumber("damage", 50),
+                o.Number("speed"), o.Number("turnSpeed"), o.Number("blastRadius"))),
+        });
+        c.Add(new TemplateShape
+        {
+            Name = "shooterTrigger",
+            Summary = "A zone that wakes a bullet shooter when the first archer enters; the shooter falls silent when the level is decided.",
+            Params = new[]
+            {
+                new ParamShape("shooter", ParamKind.Ref, Required: true, RefTemplates: ["bulletShooter"]),
+                Num("width", 8, 0.5, 100), Num("length", 3, 0.2, 100),
+            },
+            Place = (_, o) => BulletShooterTemplate.CreateTrigger(o.Number("width"), o.Number("length")),
+            Link = (b, o, go) => go.GetComponent<_Quorvel._Scripts.ElementRelated.ShooterTrigger>()!.shooter =
+                b.Get<_Quorvel._Scripts.ElementRelated.ShootBehaviour>(o.Ref("shooter")!),
+        });
+        c.Add(new TemplateShape
+        {
             Name = "watchTower",
+            Role = "watchTower",
             Summary = "A destructible watch tower (tag Damagable).",
             Place = (_, _) => GameObject.Instantiate(WatchTowerTemplate.Create()),
         });
@@ -150,8 +190,16 @@ public static class GameCatalog
 
     static void AddPools(TemplateCatalog c)
     {
-        c.Add(new TemplateShape { Name = "stone", Summary = "Pool template \"Cylinder\": one stone of a wall.", PoolTemplate = StoneTemplate.Create });
-        c.Add(new TemplateShape { Name = "dust", Summary = "Pool template \"Dust\": the puff under a rising stone.", PoolTemplate = DustTemplate.Create });
+        c.Add(new TemplateShape
+        {
+            Name = "stone", Summary = "Pool template \"Cylinder\": one stone of a wall.", PoolTemplate = StoneTemplate.Create,
+            PoolId = LineControl.StonePoolId, MaxPoolSize = LevelLimits.Stones,
+        });
+        c.Add(new TemplateShape
+        {
+            Name = "dust", Summary = "Pool template \"Dust\": the puff under a rising stone.", PoolTemplate = DustTemplate.Create,
+            PoolId = LineControl.DustPoolId, MaxPoolSize = LevelLimits.EffectPool,
+        });
     }
 
     static GameObject TubeFor(PlacedObject o)

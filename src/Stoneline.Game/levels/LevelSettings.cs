@@ -5,7 +5,7 @@ public static class LevelSettings
 {
     public static readonly IReadOnlyList<ParamShape> All = new[]
     {
-        new ParamShape("stoneCapacity", ParamKind.WholeNumber, Required: true, Min: 0, Max: 100000),
+        new ParamShape("stoneCapacity", ParamKind.WholeNumber, Required: true, Min: 0, Max: LevelLimits.Stones),
         new ParamShape("lineSlots", ParamKind.WholeNumber, Default: 6L, Min: 1, Max: 64),
         new ParamShape("spaceForStone", ParamKind.Number, Default: 0.2, Min: 0.01, Max: 10),
         new ParamShape("lineWidth", ParamKind.Number, Default: 0.04, Min: 0, Max: 5),

@@ -21,6 +21,10 @@ public sealed class TemplateShape
     public Action<LevelBuild, PlacedObject, GameObject>? Link { get; init; }
     /// <summary>For pools: builds the template object that pool copies are made from.</summary>
     public Func<GameObject>? PoolTemplate { get; init; }
+    /// <summary>For pools: the one pool id the game spawns this template under.</summary>
+    public string? PoolId { get; init; }
+    /// <summary>For pools: most copies a level may make ahead.</summary>
+    public int MaxPoolSize { get; init; } = 1000;
 
     public ParamShape? FindParam(string name)
     {
