@@ -14,6 +14,9 @@ public static class Program
         new PhysicsStepBenchmark(),
         new PhysicsHashBenchmark(),
         new PhysicsAllocBenchmark(),
+        new Hardening.LevelFuzzBenchmark(),
+        new Hardening.ScriptFuzzBenchmark(),
+        new Hardening.StoreFuzzBenchmark(),
     };
 
     public static int Main(string[] args)
@@ -38,7 +41,9 @@ public static class Program
         }
         try
         {
-            return chosen.Run(new BenchArgs(args[1..]));
+            var options = new BenchArgs(args[1..]);
+            options.Allow(chosen.Options);
+            return chosen.Run(options);
         }
         catch (ArgumentException ex)
         {

@@ -31,9 +31,7 @@ public sealed class InputScript
 
     public static InputScript Parse(string json, string source = "script")
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
-        catch (JsonException ex) { throw new FormatException($"{source}: not valid JSON ({ex.Message})"); }
+        var doc = OutsideText.ParseJson(json, source);
         using (doc)
         {
             var errors = new List<string>();
