@@ -17,6 +17,8 @@ public static class Program
         new Hardening.LevelFuzzBenchmark(),
         new Hardening.ScriptFuzzBenchmark(),
         new Hardening.StoreFuzzBenchmark(),
+        new Hardening.KillSaveBenchmark(),
+        new Hardening.SoakBenchmark(),
     };
 
     public static int Main(string[] args)
