@@ -19,6 +19,7 @@ public static class Program
         new Hardening.StoreFuzzBenchmark(),
         new Hardening.KillSaveBenchmark(),
         new Hardening.SoakBenchmark(),
+        new Hardening.LevelLimitsBenchmark(),
     };
 
     public static int Main(string[] args)

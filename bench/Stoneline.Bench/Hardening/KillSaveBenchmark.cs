@@ -27,7 +27,7 @@ public sealed class KillSaveBenchmark : IBenchmark
         string work = Directory.CreateTempSubdirectory("stoneline-kills").FullName;
         try
         {
-            string exe = args.Text("exe", "") is { Length: > 0 } given ? given : Build(work);
+            string exe = args.Text("exe", "") is { Length: > 0 } given ? given : Executable.Build(work);
             string save = Directory.CreateDirectory(Path.Combine(work, "save")).FullName;
             var tally = new FuzzTally(Name);
             int killed = 0, runs = 0, midSave = 0;
@@ -57,18 +57,6 @@ public sealed class KillSaveBenchmark : IBenchmark
             return tally.Finish();
         }
         finally { Directory.Delete(work, recursive: true); }
-    }
-
-    static string Build(string work)
-    {
-        string output = Path.Combine(work, "exe");
-        var psi = new ProcessStartInfo("dotnet", ["build", Path.Combine(Repository.Root, "src", "Stoneline.Desktop"), "-c", "Release", "-o", output, "-v", "quiet", "-nologo"])
-        { RedirectStandardOutput = true, RedirectStandardError = true };
-        using var p = Process.Start(psi)!;
-        string log = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException("building the executable failed:\n" + log);
-        return Path.Combine(output, "stoneline");
     }
 
     /// <summary>The level the next launch opens: the stored next level, as the start-up scene reads it.</summary>

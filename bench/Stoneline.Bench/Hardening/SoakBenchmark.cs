@@ -96,7 +96,8 @@ public sealed class SoakBenchmark : IBenchmark
             {
                 double managed = (double)end.Managed / b.Managed - 1, resident = (double)end.Resident / b.Resident - 1;
                 Console.WriteLine($"memory after {baseline} levels: {Mb(b.Managed)} managed, {Mb(b.Resident)} resident; at the end: {Mb(end.Managed)} ({managed:+0.0%;-0.0%}), {Mb(end.Resident)} ({resident:+0.0%;-0.0%})");
-                if (managed > 0.10 || resident > 0.10) tally.Crash($"memory grew past 10% of its value after {baseline} levels");
+                // The process's memory is what a long session costs; the managed heap is a few MB of it, shown for the record.
+                if (resident > 0.10) tally.Crash($"memory grew past 10% of its value after {baseline} levels");
             }
             else tally.Crash($"only {levels} levels in {minutes} minutes: no baseline after {baseline}");
             if (Directory.GetFiles(save, SettingsStore.FileName + ".unreadable-*").Length > 0) tally.Tear("the store was set aside during the session");

@@ -28,6 +28,7 @@ internal static class CourseCatalog
         c.Add(new TemplateShape
         {
             Name = "cutter",
+            MaxCount = LevelLimits.MovingProps,
             Summary = "A spinning blade that cuts archers in two.",
             Params = new[] { Num("radius", 0.9, 0.2, 10), Num("spin", 540, -5000, 5000) },
             UsesPools = ["BreakFX", "BreakPlayer"],
@@ -36,6 +37,7 @@ internal static class CourseCatalog
         c.Add(new TemplateShape
         {
             Name = "hammer",
+            MaxCount = LevelLimits.MovingProps,
             Summary = "A hammer that swings down across the course every 1.2 s.",
             Params = new[] { Num("span", 4.6, 1, 20), Num("height", 3.2, 1, 20), Num("restAngle", -45, -90, 90) },
             UsesPools = ["BloodSplat"],
@@ -44,6 +46,7 @@ internal static class CourseCatalog
         c.Add(new TemplateShape
         {
             Name = "rotatingBar",
+            MaxCount = LevelLimits.MovingProps,
             Summary = "A bar turning about the vertical; archers caught in its zone keep walking.",
             Params = new[] { Num("length", 4, 0.5, 20), Num("speed", 3, -20, 20), Num("height", 0.5, 0.1, 5) },
             Place = (_, o) => GameObject.Instantiate(RotatingBarTemplate.Create(o.Number("length"), o.Number("speed"), o.Number("height"))),
@@ -51,6 +54,7 @@ internal static class CourseCatalog
         c.Add(new TemplateShape
         {
             Name = "pendulum",
+            MaxCount = LevelLimits.MovingProps,
             Summary = "A swinging weight; axis X swings along the course, Z across it.",
             Params = new[]
             {
@@ -64,6 +68,7 @@ internal static class CourseCatalog
         c.Add(new TemplateShape
         {
             Name = "spinner",
+            MaxCount = LevelLimits.MovingProps,
             Summary = "A paddle wheel turning about the vertical.",
             Params = new[] { Num("radius", 1.5, 0.2, 10), Num("speed", 90, 0, 2000), new ParamShape("clockwise", ParamKind.Bool, Default: false) },
             Place = (_, o) => GameObject.Instantiate(SpinnerTemplate.Create(o.Number("radius"), o.Number("speed"),

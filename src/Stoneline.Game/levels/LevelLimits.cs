@@ -14,6 +14,8 @@ public static class LevelLimits
     public const int Stones = 1000;
     /// <summary>Copies of an effect a pool makes ahead.</summary>
     public const int EffectPool = 100;
+    /// <summary>Copies of one moving prop (cutter, hammer, pendulum, rotating bar, spinner): each is a body the physics moves every step.</summary>
+    public const int MovingProps = 100;
     /// <summary>Control points of one tube.</summary>
     public const int TubePoints = 256;
 }

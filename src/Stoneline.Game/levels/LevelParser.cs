@@ -221,6 +221,14 @@ public sealed class LevelParser
         foreach (var o in objects)
             if (!byId.TryAdd(o.Id, o)) Problem($"{o.Path}.id", $"duplicate id \"{o.Id}\"");
 
+        var copies = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var o in objects)
+        {
+            int most = catalog.Find(o.Template)!.MaxCount;
+            copies[o.Template] = copies.GetValueOrDefault(o.Template) + 1;
+            if (copies[o.Template] == most + 1) Problem($"{o.Path}.template", $"a level may place at most {most} \"{o.Template}\"");
+        }
+
         foreach (var o in objects)
         {
             var entry = catalog.Find(o.Template)!;

@@ -13,6 +13,8 @@ public sealed class TemplateShape
     public IReadOnlyList<ParamShape> Params { get; init; } = Array.Empty<ParamShape>();
     /// <summary>Pool ids the placed object spawns from while the level runs.</summary>
     public IReadOnlyList<string> UsesPools { get; init; } = Array.Empty<string>();
+    /// <summary>Most copies one level may place.</summary>
+    public int MaxCount { get; init; } = int.MaxValue;
     /// <summary>A role the level needs at least one of (e.g. "shootArea", "finishGate").</summary>
     public string? Role { get; init; }
     /// <summary>Creates the scene object for a placed entry; position, rotation and scale are applied after.</summary>
