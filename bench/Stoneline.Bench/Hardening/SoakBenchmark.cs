@@ -40,7 +40,11 @@ public sealed class SoakBenchmark : IBenchmark
             int levels = 0, won = 0;
             var wonBy = new int[StonelineGame.LevelCount + 1];
             var playedBy = new int[StonelineGame.LevelCount + 1];
-            (long Managed, long Resident)? atBaseline = null;
+            // Memory is read after every level from the baseline on: a level's phase when it ends moves the
+            // reading by a few MB, so the baseline is the median of the ten levels after the first ones,
+            // and the end the median of the last ten.
+            var first = new List<(long Managed, long Resident)>();
+            var last = new Queue<(long Managed, long Resident)>();
             while (clock.Elapsed.TotalMinutes < minutes)
             {
                 player?.Feed(engine.Input, engine.Screen, engine.Clock.UnscaledTime + Headless.Frame);
@@ -82,24 +86,27 @@ public sealed class SoakBenchmark : IBenchmark
                 // tutorial no longer makes: forget it, so every level plays as its script expects.
                 engine.Store.DeleteKey("TutorialComplete");
                 if (!UiSystem.For(engine).Click(complete ? "Continue" : "Restart")) engine.Scenes.Load(engine.Scenes.ActiveBuildIndex);
-                if (levels == baseline) atBaseline = Memory();
-                if (levels % 50 == 0)
+                if (levels > baseline)
                 {
                     var m = Memory();
-                    Console.WriteLine($"  {levels} levels ({won} won) in {clock.Elapsed:mm\\:ss}: {Mb(m.Managed)} managed, {Mb(m.Resident)} resident, {engine.Log.TotalLines:N0} log lines");
+                    if (first.Count < 10) first.Add(m);
+                    last.Enqueue(m);
+                    if (last.Count > 10) last.Dequeue();
+                    if (levels % 50 == 0)
+                        Console.WriteLine($"  {levels} levels ({won} won) in {clock.Elapsed:mm\\:ss}: {Mb(m.Managed)} managed, {Mb(m.Resident)} resident, {engine.Log.TotalLines:N0} log lines");
                 }
             }
-            var end = Memory();
             for (int n = 1; n <= StonelineGame.LevelCount; n++) Console.WriteLine($"  level {n}: won {wonBy[n]} of {playedBy[n]}");
             Console.WriteLine($"{levels} levels played ({won} won), random mode {QVConstant.StartLoadingRandomLevels}, displayed level {QVConstant.DisplayedLevelNumber}, in {clock.Elapsed:mm\\:ss}");
-            if (atBaseline is { } b)
+            if (first.Count == 10 && levels >= baseline + 20)
             {
-                double managed = (double)end.Managed / b.Managed - 1, resident = (double)end.Resident / b.Resident - 1;
-                Console.WriteLine($"memory after {baseline} levels: {Mb(b.Managed)} managed, {Mb(b.Resident)} resident; at the end: {Mb(end.Managed)} ({managed:+0.0%;-0.0%}), {Mb(end.Resident)} ({resident:+0.0%;-0.0%})");
+                var (b, e) = (Median(first), Median(last));
+                double managed = (double)e.Managed / b.Managed - 1, resident = (double)e.Resident / b.Resident - 1;
+                Console.WriteLine($"memory after {baseline} levels: {Mb(b.Managed)} managed, {Mb(b.Resident)} resident; at the end: {Mb(e.Managed)} ({managed:+0.0%;-0.0%}), {Mb(e.Resident)} ({resident:+0.0%;-0.0%})");
                 // The process's memory is what a long session costs; the managed heap is a few MB of it, shown for the record.
                 if (resident > 0.10) tally.Crash($"memory grew past 10% of its value after {baseline} levels");
             }
-            else tally.Crash($"only {levels} levels in {minutes} minutes: no baseline after {baseline}");
+            else tally.Crash($"only {levels} levels in {minutes} minutes: too few to compare with the first {baseline}");
             if (Directory.GetFiles(save, SettingsStore.FileName + ".unreadable-*").Length > 0) tally.Tear("the store was set aside during the session");
             return tally.Finish();
         }
@@ -116,6 +123,14 @@ public sealed class SoakBenchmark : IBenchmark
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         using var self = Process.GetCurrentProcess();
         return (GC.GetTotalMemory(false), self.WorkingSet64);
+    }
+
+    static (long Managed, long Resident) Median(IEnumerable<(long Managed, long Resident)> samples)
+    {
+        var list = samples.ToList();
+        var managed = list.Select(x => x.Managed).Order().ToList();
+        var resident = list.Select(x => x.Resident).Order().ToList();
+        return (managed[managed.Count / 2], resident[resident.Count / 2]);
     }
 
     static string Mb(long bytes) => $"{bytes / (1024.0 * 1024.0):0.0} MB";
