@@ -21,7 +21,7 @@ public class FrameOverlayTests
             b.AddComponent<SphereCollider>();
             b.AddComponent<Rigidbody>();
         }
-        var overlay = new FrameOverlay();
+        var overlay = new FrameOverlay { Visible = true };
         for (int i = 0; i < 120; i++)
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();

@@ -38,7 +38,8 @@ internal sealed class FrameOverlay
             physicsShare += ((float)Math.Min(1.0, physics / seconds) - physicsShare) * 0.1f;
         }
         gameFrames += (gameFramesThisDraw - gameFrames) * 0.1f;
-        if (now < nextLabel && first.Length > 0) return;
+        // The label is text made anew: only while it is shown.
+        if (!Visible || (now < nextLabel && first.Length > 0)) return;
         nextLabel = now + 0.25;
         float ms = smoothed * 1000f;
         first = $"{ms:0.0} ms  {(smoothed > 0 ? 1f / smoothed : 0f):0} FPS  {drawCalls} draws";

@@ -4,17 +4,42 @@ using Stoneline.Platform;
 namespace Stoneline.Desktop.Window;
 
 /// <summary>
-/// What the window does by itself, apart from the game: F11 or Alt+Enter toggles fullscreen (a
-/// borderless window over the whole screen, so the portrait canvas keeps its shape), and the
-/// window's focus is reported to the engine, which pauses a level when it goes.
+/// What the window does by itself, once a displayed frame: F11 or Alt+Enter toggles fullscreen (a
+/// borderless window over the whole screen, so the portrait canvas keeps its shape), and when the
+/// window loses focus it presses the Pause key for the player, into the live input, so the pause is
+/// recorded with the session and a replay pauses where the game did.
 /// </summary>
-internal static class WindowActions
+internal sealed class WindowActions
 {
-    /// <param name="reportFocus">False while a script plays the run: a script is not paused by the window losing focus.</param>
-    public static void Apply(Engine engine, bool reportFocus)
+    readonly FocusWatch focus = new();
+
+    /// <param name="live">The live game's input; null while a replay plays (the window's focus does not pause it).</param>
+    public void Apply(PendingInput? live)
     {
-        if (reportFocus) engine.GetSystem<WindowFocus>().Report(Raylib.IsWindowFocused());
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        if (focus.Lost(Raylib.IsWindowFocused()) && live != null)
+        {
+            live.Add(InputEvent.Pressed(KeyCode.Pause));
+            live.Add(InputEvent.Released(KeyCode.Pause));
+        }
+    }
+}
+
+/// <summary>
+/// Turns the window's focus, read once a frame, into the moment it is lost. Only a loss after the
+/// window once had focus counts, so a window that never gets it (a virtual display without a
+/// window manager) never reads as lost.
+/// </summary>
+internal sealed class FocusWatch
+{
+    bool seen, had;
+
+    public bool Lost(bool focused)
+    {
+        bool lost = seen && had && !focused;
+        if (focused) seen = true;
+        had = focused;
+        return lost;
     }
 }

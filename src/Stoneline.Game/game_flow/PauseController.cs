@@ -4,10 +4,11 @@ using Stoneline.Platform;
 namespace Stoneline.Game;
 
 /// <summary>
-/// Pausing a level: P, Escape, the pause button or the window losing focus stops the clock and
-/// shows the pause screen (resume, restart, settings, quit); P or resume goes on where it was, and
-/// Escape again leaves the game (or first closes the settings card if it is open). R restarts the
-/// level at any time. Nothing here runs unless those keys are pressed, so scripts play as before.
+/// Pausing a level: P, Escape, the Pause key (which the window presses when it loses focus) or the
+/// pause button stops the clock and shows the pause screen (resume, restart, settings, quit); P or
+/// resume goes on where it was, and Escape again leaves the game (or first closes the settings card
+/// if it is open). R restarts the level at any time. Nothing here runs unless those keys are
+/// pressed, so scripts play as before.
 /// </summary>
 public class PauseController : Component
 {
@@ -27,7 +28,7 @@ public class PauseController : Component
         }
         if (!IsPaused)
         {
-            if (Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.Escape) || WindowFocus.Lost) Pause();
+            if (Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Pause)) Pause();
             return;
         }
         if (Input.GetKeyDown(KeyCode.P)) Resume();

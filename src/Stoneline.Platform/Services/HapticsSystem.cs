@@ -10,13 +10,16 @@ namespace Stoneline.Platform;
 /// </summary>
 public sealed class HapticsSystem : IEngineSystem
 {
+    /// <summary>Patterns kept in memory: a long session drops its oldest.</summary>
+    public const int KeptPlays = 1000;
+
     static readonly string[] SoundNames = BuildSoundNames();
 
     readonly List<HapticsPlay> played = new();
     Feel feel;
     float shakeLeft;
 
-    /// <summary>Every pattern played so far, oldest first.</summary>
+    /// <summary>The latest patterns played (up to twice <see cref="KeptPlays"/>), oldest first.</summary>
     public IReadOnlyList<HapticsPlay> Played => played;
 
     /// <summary>Patterns played in the run, whatever the record keeps: a reader follows this, not the list's length.</summary>
@@ -34,6 +37,7 @@ public sealed class HapticsSystem : IEngineSystem
     public void Play(HapticType type, bool fallbackToVibration, bool rumbleController, Component? host, int controllerId)
     {
         var clock = Engine.Current.Clock;
+        if (played.Count >= 2 * KeptPlays) played.RemoveRange(0, KeptPlays);
         TotalPlayed++;
         played.Add(new HapticsPlay(type, clock.UnscaledTime, clock.FrameCount, fallbackToVibration, rumbleController, controllerId));
         var next = FeelOf(type);

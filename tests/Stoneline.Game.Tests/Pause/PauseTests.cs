@@ -117,24 +117,16 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
-    public void Losing_focus_pauses_once_the_window_had_it_and_never_before()
+    public void The_Pause_key_the_window_presses_on_losing_focus_pauses_and_never_resumes()
     {
         Open();
         Tap();
-        var focus = engine.GetSystem<WindowFocus>();
-        // A window that never had focus (a virtual display) is not paused by it.
-        focus.Report(false);
-        game.Frames(1);
-        Assert.False(Pause.IsPaused);
-
-        focus.Report(true);
-        game.Frames(1);
-        focus.Report(false);
-        game.Frames(1);
+        Key(KeyCode.Pause);
         Assert.True(Pause.IsPaused);
-        // Still unfocused: no second loss, and P resumes as usual.
+        // The window may press it again while the game is paused: it stays paused.
+        Key(KeyCode.Pause);
+        Assert.True(Pause.IsPaused);
         Key(KeyCode.P);
-        game.Frames(5);
         Assert.False(Pause.IsPaused);
     }
 
