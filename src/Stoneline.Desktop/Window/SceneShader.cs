@@ -8,45 +8,65 @@ using RlMaterial = Raylib_cs.Material;
 namespace Stoneline.Desktop.Window;
 
 /// <summary>
-/// The scene's shader programs and the uniforms they share: single and instanced, each plain, with
-/// point lights (used in frames that have some near) and with water ripples (for water materials).
+/// The scene's shader programs and the uniforms they share: single and instanced, each in the
+/// variants a frame needs (rim light, point lights when some are near, water ripples for water
+/// materials), compiled the first time one is used and kept.
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
 {
-    static readonly Features[] Variants = { Features.None, Features.PointLights, Features.Water };
+    const int VariantCount = 8;
 
-    readonly Program[] single, instanced;
-    bool pointLit;
+    // Indexed by the features' bits; single first, then instanced.
+    readonly Program?[] single = new Program?[VariantCount], instanced = new Program?[VariantCount];
+    readonly List<Program> loaded = new();
+    FrameLighting lighting;
+    PointLights points = new();
+    Features frame;
 
     public SceneShader()
     {
-        single = Array.ConvertAll(Variants, f => new Program(Raylib.LoadShaderFromMemory(SceneShaderSource.Vertex, SceneShaderSource.Fragment(f)), false));
-        instanced = Array.ConvertAll(Variants, f => new Program(Raylib.LoadShaderFromMemory(SceneShaderSource.InstancedVertex, SceneShaderSource.Fragment(f)), true));
+        // The plain pair is always there: a broken shader shows at once, not in the middle of a level.
+        Get(single, Features.None, false);
+        Get(instanced, Features.None, true);
     }
 
-    public RlMaterial Single => single[0].Material;
-    public RlMaterial Instanced => instanced[0].Material;
-
     /// <summary>Lights, ambient, fog and eye position for this frame.</summary>
-    public void SetFrame(in FrameLighting l, PointLights points)
+    public void SetFrame(in FrameLighting l, PointLights lights)
     {
-        pointLit = points.Count > 0;
-        foreach (var p in single) p.SetFrame(l, points);
-        foreach (var p in instanced) p.SetFrame(l, points);
+        lighting = l;
+        points = lights;
+        frame = (l.Rim > 0f ? Features.Rim : Features.None) | (lights.Count > 0 ? Features.PointLights : Features.None);
+        foreach (var p in loaded) p.SetFrame(l, lights);
     }
 
     /// <summary>Prepares the single-object material for a game material; returns it.</summary>
-    public RlMaterial ForSingle(Material m, Platform.Color tint) => Pick(single, m).Use(m, tint);
+    public RlMaterial ForSingle(Material m, Platform.Color tint) => Pick(single, m, false).Use(m, tint);
 
-    public RlMaterial ForInstanced(Material m) => Pick(instanced, m).Use(m, Platform.Color.White);
+    public RlMaterial ForInstanced(Material m) => Pick(instanced, m, true).Use(m, Platform.Color.White);
 
-    Program Pick(Program[] programs, Material m) =>
-        m.Shading == MaterialShading.Water ? programs[2] : programs[pointLit ? 1 : 0];
+    Program Pick(Program?[] programs, Material m, bool isInstanced)
+    {
+        // Water has ripples of its own and no fire to light it.
+        var f = m.Shading == MaterialShading.Water ? (frame & Features.Rim) | Features.Water : frame;
+        return Get(programs, f, isInstanced);
+    }
+
+    Program Get(Program?[] programs, Features f, bool isInstanced)
+    {
+        var p = programs[(int)f];
+        if (p != null) return p;
+        string vertex = isInstanced ? SceneShaderSource.InstancedVertex : SceneShaderSource.Vertex;
+        p = new Program(Raylib.LoadShaderFromMemory(vertex, SceneShaderSource.Fragment(f)), isInstanced);
+        p.SetFrame(lighting, points);
+        programs[(int)f] = p;
+        loaded.Add(p);
+        return p;
+    }
 
     public void Dispose()
     {
-        foreach (var p in single) p.Dispose();
-        foreach (var p in instanced) p.Dispose();
+        foreach (var p in loaded) p.Dispose();
+        loaded.Clear();
     }
 
     internal readonly record struct FrameLighting(
@@ -111,7 +131,7 @@ internal sealed unsafe class SceneShader : IDisposable
             Raylib.SetShaderValue(shader, viewPos, l.ViewPos, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, fogColor, l.FogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, fogParams, l.FogParams, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, rim, l.Rim, ShaderUniformDataType.Float);
+            if (rim >= 0) Raylib.SetShaderValue(shader, rim, l.Rim, ShaderUniformDataType.Float);
             if (time >= 0) Raylib.SetShaderValue(shader, time, l.Time, ShaderUniformDataType.Float);
             if (pointCount < 0) return;
             Raylib.SetShaderValue(shader, pointCount, points.Count, ShaderUniformDataType.Int);

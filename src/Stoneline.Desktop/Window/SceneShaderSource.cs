@@ -2,11 +2,12 @@ namespace Stoneline.Desktop.Window;
 
 /// <summary>
 /// GLSL 330 for the scene: one directional light with a sky/ground ambient blend that keeps flat
-/// colours readable from every side, a soft sky-coloured rim that lifts shapes off the ground,
-/// height gradients and linear fog; and in variants of their own, up to four point lights (fires)
+/// colours readable from every side, height gradients and linear fog; and in variants of their
+/// own, a soft sky-coloured rim that lifts shapes off the ground, up to four point lights (fires)
 /// and rippling water. Mesa's software renderer pays for every instruction a fragment could take,
 /// branches not taken included, so what only some frames or materials need is compiled in only
-/// where it is used. Attribute and uniform names are the ones raylib binds by itself.
+/// where it is used; and it runs vertex shaders on one thread, so they stay as lean as they were.
+/// Attribute and uniform names are the ones raylib binds by itself.
 /// </summary>
 internal static class SceneShaderSource
 {
@@ -19,6 +20,7 @@ internal static class SceneShaderSource
         None = 0,
         PointLights = 1,
         Water = 2,
+        Rim = 4,
     }
 
     public const string Vertex = """
@@ -29,20 +31,14 @@ internal static class SceneShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec3 viewPos;
-        uniform float rimStrength;
         out vec3 vWorld;
         out vec3 vNormal;
         out vec4 vColor;
-        out float vRim;
         void main()
         {
             vWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vNormal = normalize(mat3(matNormal) * vertexNormal);
             vColor = vertexColor;
-            // The rim is worked out per corner: on low-poly shapes that is all it needs.
-            float rim = 1.0 - max(dot(vNormal, normalize(viewPos - vWorld)), 0.0);
-            vRim = rim * rim * rim * rimStrength;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -56,20 +52,15 @@ internal static class SceneShaderSource
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform vec3 viewPos;
-        uniform float rimStrength;
         out vec3 vWorld;
         out vec3 vNormal;
         out vec4 vColor;
-        out float vRim;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             vWorld = world.xyz;
             vNormal = normalize(mat3(instanceTransform) * vertexNormal);
             vColor = vertexColor;
-            float rim = 1.0 - max(dot(vNormal, normalize(viewPos - vWorld)), 0.0);
-            vRim = rim * rim * rim * rimStrength;
             gl_Position = mvp * world;
         }
         """;
@@ -78,7 +69,6 @@ internal static class SceneShaderSource
         in vec3 vWorld;
         in vec3 vNormal;
         in vec4 vColor;
-        in float vRim;
         uniform vec4 colDiffuse;
         uniform int shading;          // 0 lit, 1 unlit, 2 height gradient
         uniform vec4 bottomColor;
@@ -95,6 +85,9 @@ internal static class SceneShaderSource
         uniform vec3 pointPos[4];
         uniform vec3 pointColor[4];   // colour times intensity
         uniform float pointRange[4];
+        #endif
+        #ifdef RIM
+        uniform float rimStrength;
         #endif
         #ifdef WATER
         uniform float time;
@@ -125,7 +118,11 @@ internal static class SceneShaderSource
                     light += pointColor[i] * (reach * reach) * max(dot(n, d / max(dist, 1e-4)), 0.0);
                 }
                 #endif
-                rgb = base.rgb * light + ambientSky * vRim;
+                rgb = base.rgb * light;
+                #ifdef RIM
+                float rim = 1.0 - max(dot(n, normalize(viewPos - vWorld)), 0.0);
+                rgb += ambientSky * (rim * rim * rim * rimStrength);
+                #endif
                 #ifdef WATER
                 // Two slow swells crossing make bright crests that drift over the surface.
                 float w = sin(vWorld.x * 4.1 + time * 1.6) * sin(vWorld.z * 3.3 - time * 1.2)
@@ -149,6 +146,7 @@ internal static class SceneShaderSource
         var head = "#version 330\n";
         if (features.HasFlag(Features.PointLights)) head += "#define POINT_LIGHTS\n";
         if (features.HasFlag(Features.Water)) head += "#define WATER\n";
+        if (features.HasFlag(Features.Rim)) head += "#define RIM\n";
         return head + FragmentBody;
     }
 }
