@@ -32,7 +32,7 @@ static class BenchScene
             Part(root, PrimitiveShape.Cylinder, body, new Vector3(0, 0.45f, 0), new Vector3(0.35f, 0.3f, 0.35f));
             Part(root, PrimitiveShape.Sphere, skin, new Vector3(0, 0.95f, 0), new Vector3(0.3f));
             Part(root, PrimitiveShape.Cube, bow, new Vector3(0.22f, 0.55f, 0.1f), new Vector3(0.05f, 0.5f, 0.05f));
-            Shadow(root.GameObject, 0.3f, 1f);
+            Shadow(root.GameObject, 0.26f, 1f);
             crowd.Add(root);
         }
         for (int i = 0; i < stones; i++)
@@ -42,7 +42,7 @@ static class BenchScene
             var go = Primitives.CreateObject(PrimitiveShape.Cylinder, "Stone", stone);
             go.Transform.Position = new Vector3(-9 + wall * 2f + MathF.Sin(k * 0.05f) * 1.5f, 0.3f, 2 + k * 0.12f);
             go.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
-            Shadow(go, 0.5f, 0.5f);
+            Shadow(go, 0.45f, 0.5f);
         }
         return crowd;
     }

@@ -7,14 +7,14 @@ namespace Stoneline.Desktop.Tests;
 
 /// <summary>
 /// What the lit look costs a frame: the same crowd drawn with and without each of its parts (blob
-/// shadows, fog, sky gradient, rim light) in turn, a few frames at a time, so a machine whose speed
+/// shadows, fog, sky gradient) in turn, a few frames at a time, so a machine whose speed
 /// drifts slows every setting alike. Besides the wall time it counts the processor time the whole
 /// process spent, all of Mesa's rendering threads included, which a busy machine disturbs far less.
 /// </summary>
 [Trait("Category", "Benchmark")]
 public class LookBenchmark(ITestOutputHelper output)
 {
-    static readonly string[] Settings = { "nothing", "shadows", "fog", "sky", "rim", "everything" };
+    static readonly string[] Settings = { "nothing", "shadows", "fog", "sky", "everything" };
 
     [WindowBenchmark]
     public void Frame_time_with_the_look_on_and_off_in_turn()
@@ -34,10 +34,9 @@ public class LookBenchmark(ITestOutputHelper output)
             for (int round = 0; round < 40 * Settings.Length; round++)
             {
                 int k = round % Settings.Length;
-                env.Shadows = k is 1 or 5;
-                env.Fog = k is 2 or 5;
-                env.SkyGradient = k is 3 or 5;
-                env.RimLight = k is 4 or 5 ? 0.3f : 0f;
+                env.Shadows = k is 1 or 4;
+                env.Fog = k is 2 or 4;
+                env.SkyGradient = k is 3 or 4;
                 s.Frame();
                 const int frames = 6;
                 process.Refresh();
@@ -54,7 +53,7 @@ public class LookBenchmark(ITestOutputHelper output)
             }
             var parts = Settings.Select((name, k) => $"{name} {Median(wall[k]):0.0} ms ({Median(cpu[k]):0.0} cpu)");
             string line = $"200 archers + 500 stones, MSAA {(antialias ? "4x" : "off")}: {string.Join(", ", parts)}; "
-                + $"everything / nothing: wall {Median(wall[5]) / Median(wall[0]):0.00}, cpu {Median(cpu[5]) / Median(cpu[0]):0.00}";
+                + $"everything / nothing: wall {Median(wall[4]) / Median(wall[0]):0.00}, cpu {Median(cpu[4]) / Median(cpu[0]):0.00}";
             output.WriteLine(line);
             Console.WriteLine(line);
         }

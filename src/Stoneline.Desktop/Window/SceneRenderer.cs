@@ -141,7 +141,7 @@ internal sealed class SceneRenderer : IDisposable
         var ground = sky * 0.55f;
         var fog = new Vector3(env.FogStart, env.FogEnd, env.Fog ? 1f : 0f);
         NearestPointLights(world, eye);
-        shader.SetFrame(new SceneShader.FrameLighting(dir, color, sky, ground, eye, Colors.Rgb(env.FogColor), fog, env.RimLight, time), points);
+        shader.SetFrame(new SceneShader.FrameLighting(dir, color, sky, ground, eye, Colors.Rgb(env.FogColor), fog, time), points);
         particles.SetLighting(dir, color, (sky + ground) * 0.5f);
         return dir;
     }

@@ -9,12 +9,12 @@ namespace Stoneline.Desktop.Window;
 
 /// <summary>
 /// The scene's shader programs and the uniforms they share: single and instanced, each in the
-/// variants a frame needs (rim light, point lights when some are near, water ripples for water
-/// materials), compiled the first time one is used and kept.
+/// variants a frame needs (point lights when some are near, water ripples for water materials),
+/// compiled the first time one is used and kept.
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
 {
-    const int VariantCount = 8;
+    const int VariantCount = 4;
 
     // Indexed by the features' bits; single first, then instanced.
     readonly Program?[] single = new Program?[VariantCount], instanced = new Program?[VariantCount];
@@ -35,7 +35,7 @@ internal sealed unsafe class SceneShader : IDisposable
     {
         lighting = l;
         points = lights;
-        frame = (l.Rim > 0f ? Features.Rim : Features.None) | (lights.Count > 0 ? Features.PointLights : Features.None);
+        frame = lights.Count > 0 ? Features.PointLights : Features.None;
         foreach (var p in loaded) p.SetFrame(l, lights);
     }
 
@@ -47,7 +47,7 @@ internal sealed unsafe class SceneShader : IDisposable
     Program Pick(Program?[] programs, Material m, bool isInstanced)
     {
         // Water has ripples of its own and no fire to light it.
-        var f = m.Shading == MaterialShading.Water ? (frame & Features.Rim) | Features.Water : frame;
+        var f = m.Shading == MaterialShading.Water ? Features.Water : frame;
         return Get(programs, f, isInstanced);
     }
 
@@ -71,7 +71,7 @@ internal sealed unsafe class SceneShader : IDisposable
 
     internal readonly record struct FrameLighting(
         Vector3 LightDir, Vector3 LightColor, Vector3 AmbientSky, Vector3 AmbientGround,
-        Vector3 ViewPos, Vector3 FogColor, Vector3 FogParams, float Rim, float Time);
+        Vector3 ViewPos, Vector3 FogColor, Vector3 FogParams, float Time);
 
     /// <summary>The point lights nearest the eye this frame, in the shader's layout.</summary>
     internal sealed class PointLights
@@ -87,7 +87,7 @@ internal sealed unsafe class SceneShader : IDisposable
         public RlMaterial Material;
         readonly Shader shader;
         readonly int shading, bottomColor, lines, lightDir, lightColor, ambientSky, ambientGround, viewPos, fogColor, fogParams,
-            rim, time, pointCount, pointPos, pointColor, pointRange;
+            time, pointCount, pointPos, pointColor, pointRange;
         int lastShading = -1;
         Vector4 lastBottom = new(float.NaN);
         Vector2 lastLines = new(float.NaN);
@@ -111,7 +111,6 @@ internal sealed unsafe class SceneShader : IDisposable
             viewPos = Raylib.GetShaderLocation(shader, "viewPos");
             fogColor = Raylib.GetShaderLocation(shader, "fogColor");
             fogParams = Raylib.GetShaderLocation(shader, "fogParams");
-            rim = Raylib.GetShaderLocation(shader, "rimStrength");
             // A variant without a feature has no such uniform: its location is -1 and it is skipped.
             time = Raylib.GetShaderLocation(shader, "time");
             pointCount = Raylib.GetShaderLocation(shader, "pointCount");
@@ -131,7 +130,6 @@ internal sealed unsafe class SceneShader : IDisposable
             Raylib.SetShaderValue(shader, viewPos, l.ViewPos, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, fogColor, l.FogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, fogParams, l.FogParams, ShaderUniformDataType.Vec3);
-            if (rim >= 0) Raylib.SetShaderValue(shader, rim, l.Rim, ShaderUniformDataType.Float);
             if (time >= 0) Raylib.SetShaderValue(shader, time, l.Time, ShaderUniformDataType.Float);
             if (pointCount < 0) return;
             Raylib.SetShaderValue(shader, pointCount, points.Count, ShaderUniformDataType.Int);

@@ -3,8 +3,7 @@ namespace Stoneline.Desktop.Window;
 /// <summary>
 /// GLSL 330 for the scene: one directional light with a sky/ground ambient blend that keeps flat
 /// colours readable from every side, height gradients and linear fog; and in variants of their
-/// own, a soft sky-coloured rim that lifts shapes off the ground, up to four point lights (fires)
-/// and rippling water. Mesa's software renderer pays for every instruction a fragment could take,
+/// own, up to four point lights (fires) and rippling water. Mesa's software renderer pays for every instruction a fragment could take,
 /// branches not taken included, so what only some frames or materials need is compiled in only
 /// where it is used; and it runs vertex shaders on one thread, so they stay as lean as they were.
 /// Attribute and uniform names are the ones raylib binds by itself.
@@ -20,7 +19,6 @@ internal static class SceneShaderSource
         None = 0,
         PointLights = 1,
         Water = 2,
-        Rim = 4,
     }
 
     public const string Vertex = """
@@ -86,9 +84,6 @@ internal static class SceneShaderSource
         uniform vec3 pointColor[4];   // colour times intensity
         uniform float pointRange[4];
         #endif
-        #ifdef RIM
-        uniform float rimStrength;
-        #endif
         #ifdef WATER
         uniform float time;
         #endif
@@ -119,10 +114,6 @@ internal static class SceneShaderSource
                 }
                 #endif
                 rgb = base.rgb * light;
-                #ifdef RIM
-                float rim = 1.0 - max(dot(n, normalize(viewPos - vWorld)), 0.0);
-                rgb += ambientSky * (rim * rim * rim * rimStrength);
-                #endif
                 #ifdef WATER
                 // Two slow swells crossing make bright crests that drift over the surface.
                 float w = sin(vWorld.x * 4.1 + time * 1.6) * sin(vWorld.z * 3.3 - time * 1.2)
@@ -146,7 +137,6 @@ internal static class SceneShaderSource
         var head = "#version 330\n";
         if (features.HasFlag(Features.PointLights)) head += "#define POINT_LIGHTS\n";
         if (features.HasFlag(Features.Water)) head += "#define WATER\n";
-        if (features.HasFlag(Features.Rim)) head += "#define RIM\n";
         return head + FragmentBody;
     }
 }

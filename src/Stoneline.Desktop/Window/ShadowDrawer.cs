@@ -7,33 +7,39 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Stoneline.Desktop.Window;
 
 /// <summary>
-/// Blob shadows: one soft octagon each (six triangles, the round falloff is worked out per pixel),
-/// all in a single instanced call, blended over the ground without writing depth. They have a
-/// shader of their own, as small as it gets: they are many and overlap, so every pixel counts.
+/// Blob shadows: a square of two triangles around each soft round patch (its falloff worked out
+/// per pixel), placed on the processor into one indexed mesh that is redrawn every frame in a
+/// single call, blended over the ground without writing depth. The square hugs the patch and the
+/// shader is as small as it gets: there are hundreds of them.
 /// </summary>
 internal sealed unsafe class ShadowDrawer : IDisposable
 {
-    // The octagon is flat: its matrix's y axis is free to carry each shadow's darkness. The fog's
-    // fade is worked out per corner, which is plenty for something this small.
+    /// <summary>A cool dark rather than black, so shadows read as shade under a blue sky.</summary>
+    public static readonly Platform.Color ShadowColor = new(0.05f, 0.08f, 0.16f, 1f);
+    /// <summary>Lift off the ground against depth fighting, clear of water surfaces too.</summary>
+    public const float Lift = 0.02f;
+    /// <summary>Most shadows in a frame: four corners each must fit raylib's 16-bit indices.</summary>
+    public const int MaxShadows = 16000;
+
+    // The square around the unit circle, in the patch's own plane, and its two triangles.
+    static readonly Vector2[] Corners = { new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f) };
+    static readonly ushort[] Square = { 0, 2, 1, 0, 3, 2 };
+
+    // Corners come in world space; each carries where it lies on its patch and how dark the patch
+    // is, the fog's thinning already in (the vertex stage runs on one thread: it does nothing more).
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in mat4 instanceTransform;
+        in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform vec3 viewPos;
-        uniform vec3 fogParams;
         out vec2 vUv;
         out float vAlpha;
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            float fog = fogParams.z > 0.5
-                ? clamp((distance(world.xyz, viewPos) - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0)
-                : 0.0;
-            vAlpha = length(instanceTransform[1].xyz) * (1.0 - fog);
-            vUv = vertexTexCoord * 2.0 - 1.0;
-            gl_Position = mvp * world;
+            vAlpha = vertexColor.a;
+            vUv = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -50,16 +56,10 @@ internal sealed unsafe class ShadowDrawer : IDisposable
         }
         """;
 
-    /// <summary>A cool dark rather than black, so shadows read as shade under a blue sky.</summary>
-    public static readonly Platform.Color ShadowColor = new(0.05f, 0.08f, 0.16f, 1f);
-    /// <summary>Lift off the ground against depth fighting, clear of water surfaces too.</summary>
-    public const float Lift = 0.02f;
-
-    RlMesh octagon;
     Material material;
-    int viewPos, fogParams;
-    bool uploaded;
-    Matrix4x4[] transforms = new Matrix4x4[256];
+    bool loaded;
+    RlMesh batch;
+    int capacity;
 
     /// <summary>Shadows drawn in the last frame.</summary>
     public int Drawn { get; private set; }
@@ -70,24 +70,46 @@ internal sealed unsafe class ShadowDrawer : IDisposable
         var env = world.Environment;
         var list = world.Shadows;
         if (!env.Shadows || list.Count == 0) return;
+        if (!loaded) Load();
+        if (capacity < list.Count && capacity < MaxShadows) Grow(Math.Min(list.Count, MaxShadows));
+
         float ground = env.ShadowGround + Lift;
+        float fogSpan = MathF.Max(env.FogEnd - env.FogStart, 1e-3f);
+        var pos = batch.VerticesAs<Vector3>();
+        var uv = batch.TexCoordsAs<Vector2>();
+        var col = batch.ColorsAs<Raylib_cs.Color>();
         int n = 0;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < list.Count && n < capacity; i++)
         {
-            if (!list[i].Place(ground, sunDirection, out var m, out float darkness)) continue;
-            float reach = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
-            if (!frustum.Sees(m.Translation, reach)) continue;
-            if (n == transforms.Length) Array.Resize(ref transforms, n * 2);
-            transforms[n++] = Matrix4x4.Transpose(Matrix4x4.CreateScale(1f, darkness, 1f) * m);
+            if (!list[i].Place(ground, sunDirection, out var patch)) continue;
+            float reach = MathF.Max(patch.Across.Length(), patch.Along.Length());
+            if (!frustum.Sees(patch.Center, reach)) continue;
+            // A shadow thins out into the haze instead of turning into a haze-coloured stain.
+            float clear = env.Fog ? 1f - Math.Clamp((Vector3.Distance(patch.Center, eye) - env.FogStart) / fogSpan, 0f, 1f) : 1f;
+            var shade = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)Math.Clamp((int)(patch.Darkness * clear * 255f + 0.5f), 0, 255));
+            for (int c = 0; c < Corners.Length; c++)
+            {
+                int v = Corners.Length * n + c;
+                var k = Corners[c];
+                pos[v] = patch.At(k.X, k.Y);
+                uv[v] = k;
+                col[v] = shade;
+            }
+            n++;
         }
         if (n == 0) return;
-        if (!uploaded) Load();
-        Raylib.SetShaderValue(material.Shader, viewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(material.Shader, fogParams, new Vector3(env.FogStart, env.FogEnd, env.Fog ? 1f : 0f), ShaderUniformDataType.Vec3);
+
+        Raylib.UpdateMeshBuffer(batch, 0, batch.Vertices, Corners.Length * n * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(batch, 1, batch.TexCoords, Corners.Length * n * sizeof(Vector2), 0);
+        Raylib.UpdateMeshBuffer(batch, 3, batch.Colors, Corners.Length * n * 4, 0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Raylib.DrawMeshInstanced(octagon, material, transforms, n);
+        // Only the corners written this frame are drawn.
+        var drawn = batch;
+        drawn.VertexCount = Corners.Length * n;
+        drawn.TriangleCount = 2 * n;
+        Raylib.DrawMesh(drawn, material, Matrix4x4.Identity);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -98,55 +120,35 @@ internal sealed unsafe class ShadowDrawer : IDisposable
     {
         var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The shadow shader did not compile; see the log above.");
-        // raylib 5.5 feeds the per-instance matrices through the model-matrix slot.
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        viewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        fogParams = Raylib.GetShaderLocation(shader, "fogParams");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRl(ShadowColor);
-        octagon = BuildOctagon();
-        uploaded = true;
+        loaded = true;
     }
 
-    // Built here rather than through the mesh cache: it needs texture coordinates for its falloff.
-    // An octagon around the unit circle leaves out a square's empty corners, a sixth of its pixels.
-    static RlMesh BuildOctagon()
+    /// <summary>Room for at least <paramref name="shadows"/> shadows, doubling as a level fills up.</summary>
+    void Grow(int shadows)
     {
-        const int sides = 8;
-        var m = new RlMesh(sides, sides - 2);
-        m.AllocVertices();
-        m.AllocNormals();
-        m.AllocTexCoords();
-        m.AllocIndices();
-        var pos = m.VerticesAs<Vector3>();
-        var nor = m.NormalsAs<Vector3>();
-        var uv = m.TexCoordsAs<Vector2>();
-        float reach = 1f / MathF.Cos(MathF.PI / sides);
-        for (int i = 0; i < sides; i++)
-        {
-            float a = (i + 0.5f) * 2f * MathF.PI / sides;
-            var p = new Vector2(MathF.Cos(a), MathF.Sin(a)) * reach;
-            pos[i] = new Vector3(p.X, 0f, p.Y);
-            nor[i] = Vector3.UnitY;
-            uv[i] = (p + Vector2.One) * 0.5f;
-        }
-        var idx = m.IndicesAs<ushort>();
-        for (int t = 0; t < sides - 2; t++)
-        {
-            idx[3 * t] = 0;
-            idx[3 * t + 1] = (ushort)(t + 1);
-            idx[3 * t + 2] = (ushort)(t + 2);
-        }
-        Raylib.UploadMesh(ref m, false);
-        return m;
+        if (capacity > 0) Raylib.UnloadMesh(batch);
+        capacity = Math.Max(256, capacity);
+        while (capacity < shadows) capacity *= 2;
+        capacity = Math.Min(capacity, MaxShadows);
+        batch = new RlMesh(Corners.Length * capacity, 2 * capacity);
+        batch.AllocVertices();
+        batch.AllocTexCoords();
+        batch.AllocColors();
+        batch.AllocIndices();
+        var idx = batch.IndicesAs<ushort>();
+        for (int i = 0; i < capacity; i++)
+            for (int k = 0; k < Square.Length; k++) idx[Square.Length * i + k] = (ushort)(Corners.Length * i + Square[k]);
+        Raylib.UploadMesh(ref batch, dynamic: true);
     }
 
     public void Dispose()
     {
-        if (!uploaded) return;
-        Raylib.UnloadMesh(octagon);
-        Raylib.UnloadMaterial(material); // unloads the shader with it
-        uploaded = false;
+        if (capacity > 0) Raylib.UnloadMesh(batch);
+        capacity = 0;
+        if (loaded) Raylib.UnloadMaterial(material); // unloads the shader with it
+        loaded = false;
     }
 }

@@ -66,7 +66,7 @@ internal static class SkyBackdrop
     }
 
     /// <summary>Sine of the depth below the horizon where the sky has become <see cref="RenderEnvironment.BelowColor"/>.</summary>
-    const float BelowFade = 0.5f;
+    const float BelowFade = 0.38f;
 
     static bool Same(Raylib_cs.Color a, Raylib_cs.Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) <= 2;
 

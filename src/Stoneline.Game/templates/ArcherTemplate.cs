@@ -35,7 +35,7 @@ public static class ArcherTemplate
 
         // Feet at -HalfHeight, so the model hangs from the capsule's centre.
         var model = Empty("Model", root.Transform, new Vector3(0f, -HalfHeight, 0f));
-        Shade.Under(model, 0.3f, 0.3f, height: 1f, darkness: 0.55f);
+        Shade.Under(model, 0.26f, 0.26f, height: 1f, darkness: 0.6f);
         var bodyPart = Part("Body", PrimitiveShape.Capsule, body, model.Transform, new Vector3(0f, 0.35f, 0f), new Vector3(0.36f, 0.35f, 0.3f));
         var headPart = Part("Head", PrimitiveShape.Sphere, head, model.Transform, new Vector3(0f, 0.83f, 0f), new Vector3(0.3f));
         var bowPart = Part("Bow", PrimitiveShape.Cube, bow, model.Transform, new Vector3(0.24f, 0.45f, 0.08f), new Vector3(0.05f, 0.62f, 0.07f));

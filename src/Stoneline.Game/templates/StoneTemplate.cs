@@ -23,7 +23,7 @@ public static class StoneTemplate
         root.Layer = GameLayers.Stone;
 
         root.AddComponent<StoneWallElement>();
-        Shade.Under(root, Radius * 1.45f, Radius * 1.45f, height: 0.5f, darkness: 0.5f);
+        Shade.Under(root, Radius * 1.3f, Radius * 1.3f, height: 0.5f, darkness: 0.55f);
 
         // Model and collider share a child raised to half height: a centred collider needs no
         // offset shape, which the physics would otherwise rebuild as well on every step of the rise.

@@ -6,7 +6,7 @@ namespace Stoneline.Game;
 /// How a level's world is lit and what lies around it: a sky that deepens overhead and pales to
 /// a haze at the horizon (the level's sky colour sets its tone), fog of that haze so the far
 /// course fades into it, an ambient low enough that the sun gives shapes a lit and a shaded side,
-/// a soft rim on edges, and blob shadows on the ground.
+/// and blob shadows on the ground.
 /// </summary>
 public static class WorldLook
 {
@@ -23,7 +23,6 @@ public static class WorldLook
         RenderSettings.FogEnd = 75f;
         RenderSettings.AmbientLight = new Color(0.50f, 0.54f, 0.62f);
         RenderSettings.AmbientIntensity = 1f;
-        RenderSettings.RimLight = 0.3f;
         RenderSettings.Shadows = true;
         RenderSettings.ShadowGround = 0f;
     }

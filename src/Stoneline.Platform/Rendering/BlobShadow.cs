@@ -26,42 +26,72 @@ public sealed class BlobShadow : Component, ILiveListItem
 
     int ILiveListItem.LiveSlot { get; set; } = -1;
 
+    // The last placing, kept while nothing it came from has changed: most shadows (a wall's
+    // stones, props, the castle) stand still frame after frame.
+    (int version, float ground, Vector3 sun, Vector2 size, float foot, Vector2 offset, float height, float darkness, float fade) placedFrom = (-1, 0f, default, default, 0f, default, 0f, 0f, 0f);
+    Patch placed;
+    bool placedSeen;
+
     protected internal override void OnEnable() => RenderWorld.Of(this).Add(this);
     protected internal override void OnDisable() => RenderWorld.Of(this).Remove(this);
 
     /// <summary>
-    /// Where the patch lies this frame as a world matrix of the unit disc (radius 1, in the xz
-    /// plane), and its darkness; false when it would not be seen.
+    /// Where the patch lies this frame: its middle on the ground and its two half-axes there (across,
+    /// the object's own x; along, its z), and its darkness; false when it would not be seen.
     /// </summary>
-    public bool Place(float groundY, Vector3 sunDirection, out Matrix4x4 world, out float darkness)
+    public bool Place(float groundY, Vector3 sunDirection, out Patch patch)
     {
         var t = Transform;
+        var from = (t.WorldVersion, groundY, sunDirection, Size, Foot, Offset, Height, Darkness, FadeHeight);
+        if (from == placedFrom)
+        {
+            patch = placed;
+            return placedSeen;
+        }
+        placedFrom = from;
+        placedSeen = Compute(t, groundY, sunDirection, out placed);
+        patch = placed;
+        return placedSeen;
+    }
+
+    bool Compute(Transform t, float groundY, Vector3 sunDirection, out Patch patch)
+    {
         var scale = t.LossyScale;
         var p = t.Position;
-        float foot = p.Y + Foot * scale.Y;
-        float above = foot - groundY;
-        darkness = Darkness * Math.Clamp(1f - above / MathF.Max(FadeHeight, 1e-3f), 0f, 1f);
+        float above = p.Y + Foot * scale.Y - groundY;
+        float darkness = Darkness * Math.Clamp(1f - above / MathF.Max(FadeHeight, 1e-3f), 0f, 1f);
         float rx = Size.X * MathF.Abs(scale.X), rz = Size.Y * MathF.Abs(scale.Z);
         // Sunk below the ground, too faint, or too small to see.
         if (above < -0.05f || darkness <= 0.01f || rx * rz <= 1e-6f)
         {
-            world = default;
+            patch = default;
             return false;
         }
-        var fwd = t.Forward;
-        float yaw = MathF.Atan2(fwd.X, fwd.Z);
-        var at = new Vector3(p.X, groundY, p.Z);
-        if (Offset != Vector2.Zero)
+        // The object's heading on the ground; one looking straight up or down keeps the world's. A
+        // round patch without an offset looks the same whichever way it faces.
+        var along = Vector3.UnitZ;
+        if (rx != rz || Offset != Vector2.Zero)
         {
-            var local = new Vector3(Offset.X * scale.X, 0f, Offset.Y * scale.Z);
-            at += Vector3.Transform(local, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+            var fwd = t.Forward;
+            var flat = new Vector3(fwd.X, 0f, fwd.Z);
+            float len = flat.Length();
+            if (len > 1e-4f) along = flat / len;
         }
+        var across = new Vector3(along.Z, 0f, -along.X);
+        var at = new Vector3(p.X, groundY, p.Z) + across * (Offset.X * scale.X) + along * (Offset.Y * scale.Z);
         if (Height > 0f && sunDirection.Y < -0.05f)
         {
-            var along = new Vector3(sunDirection.X, 0f, sunDirection.Z) / -sunDirection.Y;
-            at += along * ((Height / 4f) + MathF.Max(above, 0f));
+            var lean = new Vector3(sunDirection.X, 0f, sunDirection.Z) / -sunDirection.Y;
+            at += lean * ((Height / 4f) + MathF.Max(above, 0f));
         }
-        world = Matrix4x4.CreateScale(rx, 1f, rz) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(at);
+        patch = new Patch(at, across * rx, along * rz, darkness);
         return true;
+    }
+
+    /// <summary>A patch on the ground: its middle, its half-axes and how dark it is.</summary>
+    public readonly record struct Patch(Vector3 Center, Vector3 Across, Vector3 Along, float Darkness)
+    {
+        /// <summary>The point at (x, z) of the unit square, −1 to 1 on each axis.</summary>
+        public Vector3 At(float x, float z) => Center + Across * x + Along * z;
     }
 }

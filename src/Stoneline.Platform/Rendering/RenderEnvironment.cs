@@ -17,8 +17,6 @@ public sealed class RenderEnvironment
     /// <summary>Linear fog: none nearer than <see cref="FogStart"/>, full at <see cref="FogEnd"/> (view distance).</summary>
     public float FogStart { get; set; } = 30f;
     public float FogEnd { get; set; } = 120f;
-    /// <summary>Strength of the soft sky-coloured rim on lit shapes' edges; 0 for none.</summary>
-    public float RimLight { get; set; }
     /// <summary>Blob shadows are drawn at all.</summary>
     public bool Shadows { get; set; } = true;
     /// <summary>Height of the ground the blob shadows lie on.</summary>
@@ -43,7 +41,6 @@ public static class RenderSettings
     public static Color FogColor { get => Env.FogColor; set => Env.FogColor = value; }
     public static float FogStart { get => Env.FogStart; set => Env.FogStart = value; }
     public static float FogEnd { get => Env.FogEnd; set => Env.FogEnd = value; }
-    public static float RimLight { get => Env.RimLight; set => Env.RimLight = value; }
     public static bool Shadows { get => Env.Shadows; set => Env.Shadows = value; }
     public static float ShadowGround { get => Env.ShadowGround; set => Env.ShadowGround = value; }
 }

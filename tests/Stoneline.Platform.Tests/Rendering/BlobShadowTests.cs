@@ -33,12 +33,12 @@ public sealed class BlobShadowTests : IDisposable
         var s = Make(new Vector3(1f, y, 2f), foot);
         s.Darkness = 0.5f;
         s.FadeHeight = 3f;
-        bool seen = s.Place(0f, StraightDown, out var m, out float dark);
+        bool seen = s.Place(0f, StraightDown, out var patch);
         Assert.Equal(expected > 0f, seen);
         if (!seen) return;
-        Assert.Equal(expected, dark, 3);
+        Assert.Equal(expected, patch.Darkness, 3);
         // On the ground under the object, whatever its height.
-        Assert.Equal(new Vector3(1f, 0f, 2f), m.Translation);
+        Assert.Equal(new Vector3(1f, 0f, 2f), patch.Center);
     }
 
     [Fact]
@@ -46,17 +46,17 @@ public sealed class BlobShadowTests : IDisposable
     {
         var sun = Vector3.Normalize(new Vector3(1f, -1f, 0f));
         var standing = Make(Vector3.Zero, height: 2f);
-        standing.Place(0f, sun, out var m, out _);
-        Assert.Equal(0.5f, m.Translation.X, 4);
-        Assert.Equal(0f, m.Translation.Z, 4);
+        standing.Place(0f, sun, out var m);
+        Assert.Equal(0.5f, m.Center.X, 4);
+        Assert.Equal(0f, m.Center.Z, 4);
 
         var jumping = Make(new Vector3(0f, 1f, 0f), height: 2f);
-        jumping.Place(0f, sun, out var j, out _);
-        Assert.Equal(1.5f, j.Translation.X, 4);
+        jumping.Place(0f, sun, out var j);
+        Assert.Equal(1.5f, j.Center.X, 4);
 
         // Flat things cast straight down.
-        Make(Vector3.Zero).Place(0f, sun, out var flat, out _);
-        Assert.Equal(Vector3.Zero, flat.Translation);
+        Make(Vector3.Zero).Place(0f, sun, out var flat);
+        Assert.Equal(Vector3.Zero, flat.Center);
     }
 
     [Fact]
@@ -67,17 +67,16 @@ public sealed class BlobShadowTests : IDisposable
         s.Offset = new Vector2(0f, 3f);
         s.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         s.Transform.LocalScale = new Vector3(2f, 1f, 2f);
-        Assert.True(s.Place(0f, StraightDown, out var m, out _));
+        Assert.True(s.Place(0f, StraightDown, out var m));
 
         // The offset of 3 ahead, scaled by 2 and turned a quarter about y, lands 6 to the side.
-        Assert.Equal(6f, MathF.Abs(m.Translation.X), 3);
-        Assert.Equal(0f, m.Translation.Z, 3);
+        Assert.Equal(6f, MathF.Abs(m.Center.X), 3);
+        Assert.Equal(0f, m.Center.Z, 3);
         // The long side (2 x 2) now runs along x, the short (1 x 2) along z.
-        var unitZ = Vector3.TransformNormal(Vector3.UnitZ, m);
-        var unitX = Vector3.TransformNormal(Vector3.UnitX, m);
-        Assert.Equal(4f, unitZ.Length(), 3);
-        Assert.Equal(2f, unitX.Length(), 3);
-        Assert.Equal(4f, MathF.Abs(unitZ.X), 3);
+        Assert.Equal(4f, m.Along.Length(), 3);
+        Assert.Equal(2f, m.Across.Length(), 3);
+        Assert.Equal(4f, MathF.Abs(m.Along.X), 3);
+        Assert.Equal(m.Center + m.Across + m.Along, m.At(1f, 1f));
     }
 
     [Fact]
