@@ -6,7 +6,9 @@ namespace Stoneline.Platform;
 /// Sits on the main camera and shows the best live <see cref="VirtualCamera"/>: the highest
 /// priority, the most recently activated on a tie. When the choice changes it blends from where
 /// the camera is to the new view over <see cref="BlendTime"/> seconds: position and field of view
-/// eased, rotation slerped. Runs after every LateUpdate, so targets have finished moving.
+/// eased, rotation slerped. Each view's field of view is taken for the camera's own picture shape,
+/// so a view that frames a width keeps it in portrait and landscape windows alike. Runs after every
+/// LateUpdate, so targets have finished moving.
 /// </summary>
 public sealed class CameraBrain : Component, ILiveListItem
 {
@@ -57,7 +59,7 @@ public sealed class CameraBrain : Component, ILiveListItem
                 var t = Transform;
                 fromPosition = t.Position;
                 fromRotation = t.Rotation;
-                fromFov = Cam?.FieldOfView ?? best.FieldOfView;
+                fromFov = Cam?.FieldOfView ?? FovOf(best);
                 blending = true;
                 blendElapsed = 0f;
             }
@@ -72,13 +74,19 @@ public sealed class CameraBrain : Component, ILiveListItem
         if (blending && blendElapsed >= BlendTime - 1e-4f) blending = false;
         if (!blending)
         {
-            Apply(best.Position, best.Rotation, best.FieldOfView);
+            Apply(best.Position, best.Rotation, FovOf(best));
             return;
         }
         float w = Ease(BlendStyle, blendElapsed / BlendTime);
         Apply(Vector3.Lerp(fromPosition, best.Position, w),
               Quaternion.Slerp(fromRotation, best.Rotation, w),
-              Mathf.LerpUnclamped(fromFov, best.FieldOfView, w));
+              Mathf.LerpUnclamped(fromFov, FovOf(best), w));
+    }
+
+    float FovOf(VirtualCamera view)
+    {
+        var cam = Cam;
+        return cam != null ? view.FieldOfViewFor(cam.Aspect) : view.FieldOfView;
     }
 
     Camera? Cam

@@ -128,6 +128,40 @@ public class CameraBrainTests
         AssertClose(rig.Shoot.Position, rig.Camera.Transform.Position);
     }
 
+    /// <summary>
+    /// A view that frames a width keeps it in sight in any window: a window narrower than the view
+    /// needs opens the field of view until the width's edges are just on screen, a wide one keeps
+    /// the authored angle, and the opening stops at its limit.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, 80f, true)]
+    [InlineData(360, 640, 80f, true)]
+    [InlineData(1280, 720, 80f, true)]
+    [InlineData(540, 960, 62f, false)]
+    public void A_framed_view_keeps_its_width_on_screen_at_any_window_shape(int width, int height, float maxFov, bool fits)
+    {
+        using var engine = new Engine(new EngineOptions { ScreenWidth = width, ScreenHeight = height });
+        var rig = new Rig();
+        // Leader at z = 20, rails 4.1 either side, framed 4 behind the leader on the ground.
+        rig.Crowd.Position = new Vector3(0, 0, 20);
+        rig.Follow.FrameWidth = 9f;
+        rig.Follow.FrameOffset = new Vector3(0, 0, -4);
+        rig.Follow.MaxFieldOfView = maxFov;
+        rig.Follow.FieldOfView = 50f;
+        rig.Follow.LookOffset = new Vector3(0, 0, 3);
+        engine.Step(Frame);
+
+        float fov = rig.Camera.FieldOfView;
+        Assert.InRange(fov, 50f, maxFov);
+        var left = rig.Camera.WorldToScreenPoint(new Vector3(-4.5f, 0, 16));
+        var right = rig.Camera.WorldToScreenPoint(new Vector3(4.5f, 0, 16));
+        bool onScreen = left.X >= -0.5f && right.X <= width + 0.5f;
+        Assert.Equal(fits, onScreen);
+        // Just on screen, not with room to spare, when the opening was needed and allowed.
+        if (fits && fov > 50f) Assert.InRange(left.X, -0.5f, 0.5f);
+        if (width > height) Assert.Equal(50f, fov, 3);
+    }
+
     static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }
