@@ -83,6 +83,43 @@ public class PlayersController : Component
     {
         stuckCheck = false;
         StopCoroutine(StuckRoutine);
+        if (strandWatch) return;
+        strandWatch = true;
+        StartCoroutine(CheckStrandedCo());
+    }
+
+    /// <summary>
+    /// Once the fight has begun the crowd's stuck check is over, but archers walled in short of the
+    /// firing line can still be all that is left: with nobody in formation the castle can never
+    /// fall, so they get the stuck warning instead of a level that waits for ever.
+    /// </summary>
+    public IEnumerator CheckStrandedCo()
+    {
+        var game = GameController.instance;
+        while (true)
+        {
+            yield return OneSecond;
+            if (game.GameState != GameState.LEVELSTART || game.BattleWon) yield break;
+            if (!Stranded()) continue;
+            Debug.Log("all player stuck");
+            allPlayerStuck = true;
+            GameObjectUtility.Show(UIController.instance.warningPanel);
+            yield break;
+        }
+    }
+
+    /// <summary>Someone is alive, nobody alive stands in (or walks to) the firing line, and every one of them is stuck.</summary>
+    bool Stranded()
+    {
+        bool anyone = false;
+        for (int i = 0; i < playerElements.Count; i++)
+        {
+            var p = playerElements[i];
+            if (!p.Exists() || p.IsDead || !p.IsActive()) continue;
+            if (p.shootArea || !p.stuckPlayer) return false;
+            anyone = true;
+        }
+        return anyone;
     }
 
     public void MoveToEndAfterVictory() => StartCoroutine(PlayersMoveCo());
@@ -230,6 +267,7 @@ public class PlayersController : Component
     }
 
     readonly List<PlayerElement> victoryWalkers = new();
+    bool strandWatch;
 
     private void OnDeathCallback()
     {
