@@ -57,8 +57,9 @@ public class UIController : Component
 
     public void OnRestartButtonPressed()
     {
+        if (SplashController.ChangingLevel) return;
         KordosAnalyticsController.Instance.OnLevelRestart();
-        SceneManager.LoadScene(SceneManager.ActiveSceneBuildIndex);
+        SplashController.LoadLevel(SceneManager.ActiveSceneBuildIndex);
     }
 
     public void ShowLevelComplete()

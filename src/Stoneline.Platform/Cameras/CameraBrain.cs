@@ -26,6 +26,26 @@ public sealed class CameraBrain : Component, ILiveListItem
     Quaternion fromRotation = Quaternion.Identity;
     float fromFov;
 
+    float shakeDegrees;
+    float shakeLeft;
+    float shakeLength;
+
+    /// <summary>
+    /// Jolts the picture: the camera turns about its own position by up to <paramref name="degrees"/>,
+    /// dying away over <paramref name="seconds"/> of real time. Only the direction shakes, so what the
+    /// game measures from the camera's position stays put. A weaker jolt never cuts a stronger one short.
+    /// </summary>
+    public void Shake(float degrees, float seconds)
+    {
+        if (seconds <= 0f || degrees < ShakeDegrees) return;
+        shakeDegrees = degrees;
+        shakeLength = seconds;
+        shakeLeft = seconds;
+    }
+
+    /// <summary>How far the shake turns the camera now, in degrees at most.</summary>
+    public float ShakeDegrees => shakeLength > 0f ? shakeDegrees * (shakeLeft / shakeLength) : 0f;
+
     /// <summary>The view being shown or blended to; null when no view is live.</summary>
     public VirtualCamera? ActiveVirtualCamera { get; private set; }
     public bool IsBlending => blending;
@@ -47,6 +67,7 @@ public sealed class CameraBrain : Component, ILiveListItem
     internal void Drive(VirtualCameraSystem system, float scaledDt, float unscaledDt)
     {
         float dt = IgnoreTimeScale ? unscaledDt : scaledDt;
+        shakeLeft = MathF.Max(0f, shakeLeft - unscaledDt);
         var best = system.Best();
         if (best != ActiveVirtualCamera)
         {
@@ -100,6 +121,13 @@ public sealed class CameraBrain : Component, ILiveListItem
 
     void Apply(Vector3 position, Quaternion rotation, float fov)
     {
+        float shake = ShakeDegrees;
+        if (shake > 0f)
+        {
+            // A wobble on the real clock, not the shared random generator, so replays stay exact.
+            float t = (float)(GameObject.Engine ?? Engine.Current).Clock.UnscaledTime;
+            rotation *= Rotations.Euler(MathF.Sin(t * 71f) * shake, MathF.Cos(t * 53f) * shake, 0f);
+        }
         Transform.SetPositionAndRotation(position, rotation);
         var cam = Cam;
         if (cam != null) cam.FieldOfView = fov;

@@ -162,6 +162,33 @@ public class CameraBrainTests
         if (width > height) Assert.Equal(50f, fov, 3);
     }
 
+    [Fact]
+    public void A_shake_turns_the_view_about_its_place_then_dies_away_in_real_time()
+    {
+        using var engine = new Engine();
+        var rig = new Rig();
+        engine.Step(Frame);
+        var still = rig.Camera.Transform.Rotation;
+        var place = rig.Camera.Transform.Position;
+
+        rig.Brain.Shake(1.5f, 0.3f);
+        rig.Brain.Shake(0.5f, 2f);   // a weaker one does not cut it short
+        Time.TimeScale = 0f;
+        float most = 0f;
+        for (int i = 0; i < 12; i++)
+        {
+            engine.Step(Frame);
+            AssertClose(place, rig.Camera.Transform.Position);
+            float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(still, rig.Camera.Transform.Rotation)), 0f, 1f)) * Mathf.Rad2Deg;
+            Assert.True(angle <= 1.5f * 1.5f, $"turned {angle} degrees");
+            most = MathF.Max(most, angle);
+        }
+        Assert.True(most > 0.5f, $"turned at most {most} degrees");
+        for (int i = 0; i < 8; i++) engine.Step(Frame);
+        Assert.Equal(0f, rig.Brain.ShakeDegrees);
+        Assert.True(Quaternion.Dot(still, rig.Camera.Transform.Rotation) > 0.999999f);
+    }
+
     static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }
