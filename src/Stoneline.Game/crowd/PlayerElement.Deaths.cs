@@ -161,6 +161,7 @@ public partial class PlayerElement
     {
         if (isDead) return;
         isDead = true;
+        Debug.Log("fell off the course");
         OnDeathPlayerCall?.Invoke();
         StopShoot();
         if (fallFX.Exists()) ShowFor(fallFX, Transform.Position, Quaternion.Identity);

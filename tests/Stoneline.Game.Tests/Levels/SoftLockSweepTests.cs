@@ -19,7 +19,10 @@ public sealed class SoftLockSweepTests
     static string Content(params string[] parts) => Path.Combine(new[] { AppContext.BaseDirectory, "content" }.Concat(parts).ToArray());
 
     /// <summary>Plays a level in test mode with the watch on, until it ends on a screen or the watch trips.</summary>
-    public static Outcome Play(int level, string scriptJson)
+    public static Outcome Play(int level, string scriptJson) => Play(level, scriptJson, out _);
+
+    /// <summary>As <see cref="Play(int, string)"/>, with the run's debug log.</summary>
+    public static Outcome Play(int level, string scriptJson, out string[] log)
     {
         string save = Directory.CreateTempSubdirectory("stoneline-sweep").FullName;
         try
@@ -34,6 +37,7 @@ public sealed class SoftLockSweepTests
                 player.Feed(engine.Input, engine.Screen, engine.Clock.UnscaledTime + 1f / 60);
                 engine.Step(1f / 60);
             }
+            log = engine.Log.Lines.ToArray();
             var ui = UIController.instance;
             string? fault = watch.Fault ?? (engine.FirstError is { } err ? err.Message : null)
                 ?? (RunReport.OutcomeShown(engine) ? null : "the run never ended");
