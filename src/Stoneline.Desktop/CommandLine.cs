@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stoneline.Game;
 
 namespace Stoneline.Desktop;
 
@@ -9,15 +10,16 @@ public static class CommandLine
         usage: stoneline [options]
           (no options)              play in a window, from the start-up scene
           --level N                 open level N directly (1 to 3)
-          --save-dir DIR            folder of the settings store (default: the per-user data folder)
+          --save-dir DIR            save folder: progress, recordings, crash files (default: per-user data folder)
           --headless                no window: fixed 1/60 s frames, as fast as the machine allows
-          --script FILE             scripted input, in a window or headless
-          --seconds T               stop after T seconds of unscaled time
+          --script FILE             play a script or a recording, in a window or headless
+          --record FILE             in a window, record the session's input to FILE as a script
+          --seconds T               stop after T seconds of game time
           --seed S                  seed the shared random generator
           --log FILE                write every debug log line to FILE
           --report FILE             at exit, write a JSON summary of the run
           --analytics-log FILE      write every analytics event as one JSON line
-          --screenshot T:FILE       in a window, save a PNG of the frame at unscaled time T (repeatable)
+          --screenshot T:FILE       in a window, save a PNG of the frame at game time T (repeatable)
           --level-file FILE         play a level file in place of the level scene of --level
           --check-level FILE        validate a level file and print its errors (exit 0 valid, 1 not)
           --help                    show this text
@@ -45,7 +47,8 @@ public static class CommandLine
             {
                 case "--level":
                     int level = Int(a, Value());
-                    if (level < 1) throw new UsageException("--level must be 1 or more");
+                    if (level < 1 || level > StonelineGame.LevelCount)
+                        throw new UsageException($"--level must be 1 to {StonelineGame.LevelCount}, the levels the game has");
                     o = o with { Level = level };
                     break;
                 case "--save-dir": o = o with { SaveDir = Value() }; break;
@@ -69,6 +72,7 @@ public static class CommandLine
                     shots.Add((t, v[(colon + 1)..]));
                     break;
                 case "--level-file": o = o with { LevelFile = Value() }; break;
+                case "--record": o = o with { Record = Value() }; break;
                 case "--check-level": o = o with { CheckLevel = Value() }; break;
                 case "--help":
                 case "-h": o = o with { Help = true }; break;
@@ -79,6 +83,10 @@ public static class CommandLine
             throw new UsageException("--check-level takes a file and no other options");
         if (shots.Count > 0 && o.Headless)
             throw new UsageException("--screenshot needs the window; leave out --headless");
+        if (o.Record != null && o.Headless)
+            throw new UsageException("--record records a player in the window; leave out --headless");
+        if (o.Record != null && o.Script != null)
+            throw new UsageException("--record records a player, not a script; leave out --script");
         return o with { Screenshots = shots };
     }
 

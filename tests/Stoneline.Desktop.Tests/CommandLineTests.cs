@@ -9,6 +9,9 @@ public class CommandLineTests
     [InlineData("--level")]
     [InlineData("--level", "zero")]
     [InlineData("--level", "0")]
+    [InlineData("--level", "4")]
+    [InlineData("--record", "r.json", "--headless")]
+    [InlineData("--record", "r.json", "--script", "s.json")]
     [InlineData("--seconds", "-1")]
     [InlineData("--seconds", "NaN")]
     [InlineData("--screenshot", "2")]
@@ -23,6 +26,7 @@ public class CommandLineTests
     {
         var o = CommandLine.Parse(new[] { "--headless", "--level", "2", "--save-dir", "d", "--seconds", "3.5", "--seed", "7",
             "--log", "l", "--report", "r", "--analytics-log", "a", "--script", "s", "--level-file", "f" });
+        Assert.Equal("k.json", CommandLine.Parse(new[] { "--record", "k.json" }).Record);
         Assert.True(o.Headless);
         Assert.Equal((2, "d", 3.5, 7, "l", "r", "a", "s", "f"), (o.Level!.Value, o.SaveDir, o.Seconds!.Value, o.Seed!.Value, o.LogFile, o.ReportFile, o.AnalyticsLog, o.Script, o.LevelFile));
         var shots = CommandLine.Parse(new[] { "--screenshot", "1.5:a.png", "--screenshot", "3:b/c.png" }).Screenshots;

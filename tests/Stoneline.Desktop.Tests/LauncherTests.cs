@@ -41,6 +41,20 @@ public class LauncherTests
         Assert.Equal(DisplayCheck.NoDisplayMessage, err.Trim());
     }
 
+    [Theory]
+    [InlineData(1, "--level-file", "missing.json", "--seconds", "1")]
+    [InlineData(2, "--report", ".", "--seconds", "1")]
+    public void A_run_that_cannot_go_well_says_so_in_one_line_and_does_not_start(int status, params string[] args)
+    {
+        var dir = TempDir();
+        var (code, output, err) = Run(false, ["--headless", "--save-dir", dir, .. args]);
+        Assert.Equal(status, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(err.TrimEnd().Split('\n'));
+        Assert.Contains(args[1], line, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(dir));
+    }
+
     [WindowFact]
     public void Screenshots_land_in_their_folders_and_F3_shows_the_overlay()
     {
