@@ -12,8 +12,9 @@ public class SplashController : Component
     public int ChangeSaveLevel;
     public bool testMode;
     public int testLevel;
-    /// <summary>How long the loading screen's title stands, fully shown, before the first level loads.</summary>
+    /// <summary>How long the loading screen's title stands, fully shown, before the first level loads, and its fade off it.</summary>
     public float titleSeconds = 1f;
+    public float firstFadeSeconds = 1f;
     /// <summary>Between levels: the fade over the old level, the screen held whole, the fade off the new one.</summary>
     public float fadeInSeconds = 0.35f;
     public float holdSeconds = 0.5f;
@@ -94,7 +95,7 @@ public class SplashController : Component
         yield return StartCoroutine(FadeLoadingScreen(1f, titleSeconds));
         var load = SceneManager.LoadSceneAsync(Level);
         while (!load.IsDone) yield return null;
-        yield return StartCoroutine(FadeLoadingScreen(0f, fadeOutSeconds));
+        yield return StartCoroutine(FadeLoadingScreen(0f, firstFadeSeconds));
         loadingScreen.SetActive(false);
         IsTransitioning = false;
     }
