@@ -96,7 +96,7 @@ public static class GameCatalog
                 new ParamShape("lookOffset", ParamKind.Vector3, Default: Vector3.Zero),
                 Num("fov", 50, 10, 120),
                 Num("frameWidth", 0, 0, 1000),
-                new ParamSpec("frameOffset", ParamKind.Vector3, Default: Vector3.Zero),
+                new ParamShape("frameOffset", ParamKind.Vector3, Default: Vector3.Zero),
                 Num("maxFov", 80, 10, 120),
             },
             Place = (_, o) => ViewFor(o),

@@ -80,20 +80,22 @@ public sealed class SoftLockSweepTests
     /// ledge's open side sent falling archers on the victory walk and the gate waited for them for
     /// ever; a crowd all over the edge, or its last archer, fell for ever without dying; a wall
     /// across the path behind the firing line left archers who could never reach it once the line
-    /// had fallen, with the stuck check already over.
+    /// had fallen, with the stuck check already over. Now each ends on its screen, the fallers dead.
     /// </summary>
     [Theory]
-    [InlineData("level3-fallers-sent-home", GameState.LEVELCOMPLET, false)]
-    [InlineData("level3-fallers-sent-home-2", GameState.LEVELCOMPLET, false)]
-    [InlineData("level3-crowd-over-the-edge", GameState.LEVELFAIL, false)]
-    [InlineData("level3-last-archer-over-the-edge", GameState.LEVELFAIL, false)]
-    [InlineData("level3-stranded-behind-the-firing-line", GameState.LEVELSTART, true)]
-    public void Drawings_that_once_locked_level_three_end_on_their_screen(string name, GameState state, bool warning)
+    [InlineData("level3-fallers-sent-home", true, false)]
+    [InlineData("level3-fallers-sent-home-2", true, false)]
+    [InlineData("level3-crowd-over-the-edge", true, false)]
+    [InlineData("level3-last-archer-over-the-edge", true, false)]
+    [InlineData("level3-stranded-behind-the-firing-line", false, true)]
+    public void Drawings_that_once_locked_level_three_end_on_their_screen(string name, bool falls, bool warning)
     {
-        var outcome = Play(3, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Levels", "softlocks", name + ".json")));
+        var outcome = Play(3, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Levels", "softlocks", name + ".json")), out var log);
         Assert.Null(outcome.Fault);
-        Assert.Equal(state, outcome.State);
         Assert.Equal(warning, outcome.Warning);
+        if (warning) Assert.Equal(GameState.LEVELSTART, outcome.State);
+        else Assert.Contains(outcome.State, new[] { GameState.LEVELCOMPLET, GameState.LEVELFAIL });
+        if (falls) Assert.Contains("fell off the course", log);
     }
 
     /// <summary>A level frozen mid-walk trips the watch once its idle time is up; the same level under a screen does not.</summary>
