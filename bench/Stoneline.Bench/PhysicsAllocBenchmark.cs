@@ -14,6 +14,7 @@ public sealed class PhysicsAllocBenchmark : IBenchmark
 
     public string Name => "physics-alloc";
     public string Description => "bytes per frame: rising pooled stones, --walkers 200 archers after --warmup 3000 frames, drawing a wall; over --frames 600";
+    public IReadOnlyCollection<string> Options => ["walkers", "frames", "warmup"];
 
     public int Run(BenchArgs args)
     {

@@ -10,6 +10,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 {
     public string Name => "physics-step";
     public string Description => "platform vs bare Jitter2 step: --walkers 200,1000 --stones 3000 --steps 400 --warmup 300 --threads both|single|multi --ccd continuous|discrete";
+    public IReadOnlyCollection<string> Options => ["walkers", "stones", "steps", "warmup", "threads", "ccd"];
 
     public int Run(BenchArgs args)
     {

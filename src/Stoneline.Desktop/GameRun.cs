@@ -38,9 +38,9 @@ public sealed class GameRun : IDisposable
             SaveDirectory = plan.StoreFolder,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            LogFile = o.LogFile,
         });
         if (plan.StoreValues != null) Restore(Engine.Store, plan.StoreValues);
-        if (o.LogFile != null) Engine.Log.WriteToFile(o.LogFile);
         if (o.AnalyticsLog != null) Engine.GetSystem<AnalyticsLog>().Open(o.AnalyticsLog);
         ClickElement = name => UiSystem.For(Engine).Click(name);
         if (plan.Script != null)
