@@ -9,9 +9,11 @@ namespace Stoneline.Desktop;
 /// </summary>
 public static class LevelProof
 {
-    public static int Run(string path, int? seeds, TextWriter output)
+    public static int Run(string path, int? seeds) => Run(path, seeds, Console.Out, Console.Error);
+
+    public static int Run(string path, int? seeds, TextWriter output, TextWriter errors)
     {
-        int valid = LevelCheck.Run(path);
+        int valid = LevelCheck.Run(path, output, errors);
         if (valid != 0) return valid;
         var list = seeds is int n ? Enumerable.Range(0, n).ToArray() : AutoplayProof.DefaultSeeds.ToArray();
         var runs = new AutoplayRun[list.Length];

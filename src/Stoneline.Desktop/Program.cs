@@ -10,7 +10,7 @@ try
         return 0;
     }
     if (options.CheckLevel != null)
-        return options.Winnable ? LevelProof.Run(options.CheckLevel, options.Seeds, Console.Out) : LevelCheck.Run(options.CheckLevel);
+        return options.Winnable ? LevelProof.Run(options.CheckLevel, options.Seeds) : LevelCheck.Run(options.CheckLevel);
     plan = RunSetup.Prepare(options);
     foreach (var notice in plan.Notices) Console.Error.WriteLine(notice);
     var saveFolder = plan.SaveFolder;

@@ -16,10 +16,12 @@ public sealed class LevelProofTests
     public void The_shipped_levels_and_courses_the_bot_never_saw_are_winnable(string level)
     {
         var output = new StringWriter();
-        Assert.Equal(0, LevelProof.Run(level, 2, output));
+        Assert.Equal(0, LevelProof.Run(level, 2, output, new StringWriter()));
+        // The check's line, then the bot's verdict and a line per game.
         string[] lines = output.ToString().TrimEnd().Split('\n');
-        Assert.Matches(@"^[\w-]+\.json: winnable, won 2 of 2 \(100 %\), stars [23]-3$", lines[0]);
-        Assert.Equal(["  seed 0: won", "  seed 1: won"], lines[1..].Select(l => l[..13]));
+        Assert.StartsWith($"{level}: valid (", lines[0], StringComparison.Ordinal);
+        Assert.Matches(@"^[\w-]+\.json: winnable, won 2 of 2 \(100 %\), stars [23]-3$", lines[1]);
+        Assert.Equal(["  seed 0: won", "  seed 1: won"], lines[2..].Select(l => l[..13]));
     }
 
     [Fact]
@@ -33,9 +35,11 @@ public sealed class LevelProofTests
         File.WriteAllText(broken, """{ "stoneCapacity": 1, "objects": [ { "template": "moat" } ] }""");
         try
         {
-            var output = new StringWriter();
-            Assert.Equal(1, LevelProof.Run(broken, null, output));
+            var (output, errors) = (new StringWriter(), new StringWriter());
+            Assert.Equal(1, LevelProof.Run(broken, null, output, errors));
+            // The file's problems, and no game played.
             Assert.Equal("", output.ToString());
+            Assert.Contains("moat", errors.ToString(), StringComparison.Ordinal);
         }
         finally { File.Delete(broken); }
     }
