@@ -26,8 +26,9 @@ public sealed class AttractMode : IDisposable
     GameRun? demo;
     GameRun? stepping;
     int idleFrames, outcomeFrames;
-    // The click that ended a demo is not the player's first tap: its release is dropped too.
+    // The click or key that ended a demo is not the player's: its release is dropped too.
     bool dropPointerUntilUp;
+    KeyCode dropRelease = KeyCode.None;
     bool off;
 
     public AttractMode(GameRun player) => this.player = player;
@@ -56,16 +57,26 @@ public sealed class AttractMode : IDisposable
                     player.LiveInput.Add(e);
                     demo.Engine.Screen.Resize(e.Width, e.Height);
                 }
-                else if (e.Kind is InputEventKind.PointerDown or InputEventKind.KeyDown)
+                else if (e.Kind == InputEventKind.PointerDown)
                 {
                     EndDemo();
-                    dropPointerUntilUp = e.Kind == InputEventKind.PointerDown;
+                    dropPointerUntilUp = true;
+                }
+                else if (e.Kind == InputEventKind.KeyDown)
+                {
+                    EndDemo();
+                    dropRelease = e.Key;
                 }
                 continue;
             }
             if (dropPointerUntilUp && e.IsPointer)
             {
                 if (e.Kind == InputEventKind.PointerUp) dropPointerUntilUp = false;
+                continue;
+            }
+            if (e.Kind == InputEventKind.KeyUp && e.Key == dropRelease)
+            {
+                dropRelease = KeyCode.None;
                 continue;
             }
             player.LiveInput.Add(e);

@@ -112,7 +112,11 @@ public sealed class AttractModeTests : IDisposable
         Assert.Equal(run.Engine.GetSystem<AnalyticsLog>().Calls.Count, lines.Length);
         Assert.DoesNotContain(lines, l => l.Contains("levelComplete", StringComparison.Ordinal));
 
-        // The player's recording holds the player's session only: it replays to the same game.
+        // The player's recording holds the player's session only — not the demos, nor the click and
+        // the key that ended them (the player's one tap is its only press) — and replays to the same game.
+        string recorded = File.ReadAllText(recording);
+        Assert.Single(InputScript.Load(recording).Events, e => e.Action == ScriptAction.Down);
+        Assert.DoesNotContain("\"key", recorded, StringComparison.Ordinal);
         Assert.Equal(played, Runs.Headless(Runs.Plan("--headless", "--script", recording, "--save-dir", Path.Combine(dir, "replay"))));
     }
 
