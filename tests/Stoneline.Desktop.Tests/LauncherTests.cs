@@ -8,7 +8,7 @@ namespace Stoneline.Desktop.Tests;
 /// <summary>The built stoneline program, run as a child process.</summary>
 public class LauncherTests
 {
-    static (int code, string stdout, string stderr) Run(bool withDisplay, params string[] args)
+    internal static (int code, string stdout, string stderr) Run(bool withDisplay, params string[] args)
     {
         var psi = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "stoneline.exe" : "stoneline"))
         {
