@@ -30,9 +30,8 @@ public class ArrowBehaviour : Component
 
     bool ownerIsPlayer;
     Action? updateTarget;
-    // Launch velocities waiting for their release, oldest first; one cached action releases them.
+    // Launch velocities waiting for their release, oldest first.
     readonly Queue<Vector3> pendingReleases = new();
-    Action? release;
 
     /// <summary>Throws that had no real launch solution (the target too high for the slope, or no flight time).</summary>
     public int SkippedLaunches { get; private set; }
@@ -146,8 +145,7 @@ public class ArrowBehaviour : Component
         if (!throwNow || (characterElement.Exists() && characterElement.IsDead) || stopThrow) return;
         characterElement.OnPlayAnimation(AnimationType.ARROW_THROW);
         pendingReleases.Enqueue(velocity);
-        release ??= Release;
-        Delayed.Call(ReleaseDelay, release);
+        Delayed.Call(this, ReleaseDelay, this, static bow => bow.Release());
     }
 
     /// <summary>
@@ -174,7 +172,7 @@ public class ArrowBehaviour : Component
     {
         if (pendingReleases.Count == 0) return;
         var velocity = pendingReleases.Dequeue();
-        if (!this.Exists() || !firePoint.Exists() || arrowTemplate == null) return;
+        if (!firePoint.Exists() || arrowTemplate == null) return;
         var arrow = GameObject.Instantiate(arrowTemplate, firePoint.Position, firePoint.Rotation);
         var projectile = arrow.GetComponent<ArrowProjectile>();
         if (projectile == null) return;

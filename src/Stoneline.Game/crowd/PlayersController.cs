@@ -146,7 +146,7 @@ public class PlayersController : Component
             fx.Transform.LocalPosition = Vector3.Zero;
             archer.StartMove();
             AddPlayer(archer);
-            Delayed.Call(0.5f, () => ObjectPoolManager.Recycle(fx));
+            ObjectPoolManager.RecycleAfter(fx, 0.5f);
         }
     }
 
@@ -282,6 +282,7 @@ public class PlayersController : Component
         Debug.Log("level fail");
         game.LooseGame();
         game.ShowsEnemyWin();
-        Delayed.Call(1.5f, () => UIController.instance.ShowLevelfail());
+        var ui = UIController.instance;
+        Delayed.Call(ui, 1.5f, ui, static u => u.ShowLevelfail());
     }
 }
