@@ -2,6 +2,7 @@ using System.Numerics;
 using _Quorvel._Scripts.ControllerRelated;
 using _Quorvel._Scripts.ElementRelated;
 using BenchmarkDotNet.Attributes;
+using Stoneline.Game;
 using Stoneline.Game.Templates;
 using Stoneline.Platform;
 
@@ -24,8 +25,9 @@ public class CrowdWalkBench
     public void Setup()
     {
         engine = new Engine(new EngineOptions { Seed = 7 });
+        GameLayers.SetCollisions();
 
-        var ground = new GameObject("Ground") { Tag = "Ground", Layer = CrowdLayers.DrawableGround };
+        var ground = new GameObject("Ground") { Tag = "Ground", Layer = GameLayers.Drawable };
         ground.Transform.Position = new Vector3(0f, -0.5f, 400f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 1000f);
 

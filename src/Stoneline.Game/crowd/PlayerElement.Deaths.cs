@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using _Quorvel._Scripts.Utilities;
+using Stoneline.Game;
 using Stoneline.Platform;
 
 namespace _Quorvel._Scripts.ElementRelated;
@@ -125,7 +126,7 @@ public partial class PlayerElement
     {
         if (isinWater) return;
         isinWater = true;
-        GameObject.Layer = CrowdLayers.DrowningArcher;
+        GameObject.Layer = GameLayers.Drowning;
         PlayAnimation(AnimationType.FALL_WATER);
         InThisLife(0.25f, static p => p.StopInWater());
         InThisLife(0.4f, static p => p.SinkOutOfSight());

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using _Quorvel._Scripts.ControllerRelated;
 using _Quorvel._Scripts.Utilities;
+using Stoneline.Game;
 using Stoneline.Platform;
 
 namespace _Quorvel._Scripts.ElementRelated;
@@ -73,8 +74,6 @@ public partial class PlayerElement : CharacterElement
 
     // --- setup and activation ---
 
-    protected override void Awake() => CrowdLayers.Apply();
-
     protected override void Start()
     {
         newSpawn = true;
@@ -103,7 +102,7 @@ public partial class PlayerElement : CharacterElement
         isinWater = false;
         DieForFire = false;
         isDead = false;
-        GameObject.Layer = CrowdLayers.WalkingArcher;
+        GameObject.Layer = GameLayers.Player;
         if (setUp) RestoreFreshLife();
         StartCoroutine(CheckOutsideCam());
     }

@@ -31,11 +31,7 @@ public class PlayersController : Component
 
     Action? onDeath;
 
-    protected override void Awake()
-    {
-        instance = this;
-        CrowdLayers.Apply();
-    }
+    protected override void Awake() => instance = this;
 
     public void AddPlayer(PlayerElement _playerElement)
     {

@@ -8,8 +8,6 @@ namespace Stoneline.Game.Tests.Combat;
 /// <summary>A flat ground and builders for the two sides; every test runs the real frame loop and physics.</summary>
 public abstract class CombatFixture : GameTestBase
 {
-    protected const int WalkingArcherLayer = 8;
-
     protected static readonly GameObject EnemyTemplate = EnemyArcherTemplate.Create();
     protected static readonly GameObject ArrowPrefab = ArrowTemplate.Create();
 
@@ -30,7 +28,7 @@ public abstract class CombatFixture : GameTestBase
     /// </summary>
     protected static PlayerElement Player(Vector3 at, bool solid = false)
     {
-        var go = new GameObject("Archer") { Tag = "Player", Layer = WalkingArcherLayer };
+        var go = new GameObject("Archer") { Tag = "Player", Layer = GameLayers.Player };
         go.Transform.Position = at;
         if (solid)
         {

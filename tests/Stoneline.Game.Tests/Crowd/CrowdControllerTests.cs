@@ -250,7 +250,7 @@ public class CrowdControllerTests : CrowdFixture
             Assert.Equal(100f, archer.health);
             Assert.False(body.IsTrigger);
             Assert.False(archer.rb.IsKinematic);
-            Assert.Equal(CrowdLayers.WalkingArcher, archer.GameObject.Layer);
+            Assert.Equal(GameLayers.Player, archer.GameObject.Layer);
             Assert.False(archer.fireFX.ActiveSelf);
             Assert.Same(ownLook, archer.bodyPart.SharedMaterial);
             Assert.False(archer.isinWater || archer.DieForFire || archer.stuckPlayer || archer.shootArea);
@@ -287,7 +287,7 @@ public class CrowdControllerTests : CrowdFixture
         Assert.Equal(handedOutAgain, archer.GameObject.ActiveSelf);
         if (!handedOutAgain) return;
         Assert.False(archer.IsDead);
-        Assert.Equal(CrowdLayers.WalkingArcher, archer.GameObject.Layer);
+        Assert.Equal(GameLayers.Player, archer.GameObject.Layer);
         Assert.True(archer.Transform.Position.Z > 6f + ArcherTemplate.WalkSpeed, "the new life walks on");
     }
 }

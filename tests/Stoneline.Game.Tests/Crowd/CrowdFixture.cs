@@ -29,8 +29,9 @@ public abstract class CrowdFixture : GameTestBase
     {
         // The end screens report to the analytics relays, as the start-up scene leaves them.
         AnalyticsRelays.CreateIn();
+        GameLayers.SetCollisions();
 
-        var ground = new GameObject("Ground") { Tag = "Ground", Layer = CrowdLayers.DrawableGround };
+        var ground = new GameObject("Ground") { Tag = "Ground", Layer = GameLayers.Drawable };
         ground.Transform.Position = new Vector3(0f, -0.5f, 100f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 400f);
 
