@@ -15,6 +15,7 @@ public static class Program
         new PhysicsHashBenchmark(),
         new PhysicsAllocBenchmark(),
         new AutoplayBenchmark(),
+        new WindowFrameBenchmark(),
         new Hardening.LevelFuzzBenchmark(),
         new Hardening.ScriptFuzzBenchmark(),
         new Hardening.StoreFuzzBenchmark(),
