@@ -11,13 +11,7 @@ public abstract class CombatFixture : GameTestBase
     protected static readonly GameObject EnemyTemplate = EnemyArcherTemplate.Create();
     protected static readonly GameObject ArrowPrefab = ArrowTemplate.Create();
 
-    protected static GameObject Ground()
-    {
-        var g = new GameObject("Ground") { Tag = "Ground" };
-        g.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        g.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
-        return g;
-    }
+    protected static GameObject Ground() => GroundTemplate.Create(200f, 200f, drawable: true);
 
     protected static EnemyElement Enemy(Vector3 at) =>
         GameObject.Instantiate(EnemyTemplate, at, Quaternion.Identity).GetComponent<EnemyElement>()!;

@@ -87,6 +87,19 @@ public class CourseIntegrationTests : MiniLevel
     }
 
     [Fact]
+    public void A_drowning_archer_sinks_through_the_ground_it_walked_on()
+    {
+        level.Add("water", "water", new Vector3(0f, 0f, 3f), new { width = 4f, length = 3f });
+        var archer = Walker();
+        SecondsUntil(() => archer.isinWater, limit: 3f);
+        float y = archer.Transform.Position.Y;
+        // A quarter of a second in the water holds it still; until then it goes down.
+        SecondsUntil(() => archer.IsDead, limit: 0.5f);
+        Assert.True(archer.Transform.Position.Y < y - 0.15f, $"still at {archer.Transform.Position.Y}, from {y}");
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void A_tough_archer_walks_out_of_fire_hurt_and_burns_at_its_next_lethal_hit()
     {
         level.Add("fire", "fire", new Vector3(0f, 0f, 3f), new { width = 4f, length = 1f });
