@@ -10,6 +10,8 @@ namespace Stoneline.Platform;
 public sealed class GameObject
 {
     internal readonly List<Component> components = new();
+    /// <summary>Bumped whenever a component is added or removed, so systems can cache what they look up.</summary>
+    internal int ComponentsVersion;
     string tag = "Untagged";
     bool activeSelf = true;
 
@@ -116,6 +118,7 @@ public sealed class GameObject
         if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
         c.Attach(this);
         components.Add(c);
+        ComponentsVersion++;
         if (!IsTemplate && ActiveInHierarchy) c.HierarchyActivated();
         return c;
     }
@@ -193,7 +196,11 @@ public sealed class GameObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        ComponentsVersion++;
+    }
 
     // ---- creation and destruction ----
 

@@ -11,11 +11,15 @@ internal struct ContactRecord
     public Vector3 Normal;
     /// <summary>A's velocity minus B's.</summary>
     public Vector3 RelativeVelocity;
+    /// <summary>A side takes enter callbacks, so whether the touch is new matters.</summary>
+    public bool WantsEnter;
 }
 
 /// <summary>
-/// Solid contacts after a step, for the stay and enter callbacks. Bodies are visited in creation
-/// order and each body's contacts in key order, so the callbacks repeat exactly between runs.
+/// Solid contacts after a step, for the stay and enter callbacks. Moving bodies are visited in
+/// creation order and each body's contacts in key order, so the callbacks repeat exactly between
+/// runs. A pair neither of whose objects takes contact callbacks is passed over before any of its
+/// details are worked out; only pairs with an enter listener are remembered from step to step.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -27,54 +31,65 @@ internal sealed class ContactTracker
     public ContactRecord this[int i] => records[i];
     public bool IsNew(int i) => !previous.Contains(records[i].Pair.Key);
 
-    public void Collect(List<PhysicsBody> bodies)
+    /// <summary>Starts a step's collection: the bodies follow one by one, in creation order.</summary>
+    public void Begin()
     {
         records.Clear();
         current.Clear();
-        for (int b = 0; b < bodies.Count; b++)
+    }
+
+    /// <summary>The contacts a moving body reports (see the pairing rule inside), sorted by pair.</summary>
+    public void CollectFrom(PhysicsBody pb)
+    {
+        var j = pb.J;
+        if (j.Contacts.Count == 0) return;
+        bool mine = pb.Listeners.Count(pb.Owner) > 0;
+        bool mineEnter = mine && pb.Listeners.WantsEnter(pb.Owner);
+        int start = records.Count;
+        foreach (var arb in j.Contacts)
         {
-            var pb = bodies[b];
-            if (pb.Removed || pb.Rb == null) continue;
-            var j = pb.J;
-            if (j.Contacts.Count == 0) continue;
-            int start = records.Count;
-            foreach (var arb in j.Contacts)
+            ref var data = ref arb.Handle.Data;
+            if (data.UsageMask == 0) continue;
+            var b1 = arb.Body1;
+            var b2 = arb.Body2;
+            if (b1.Tag is not PhysicsBody p1 || b2.Tag is not PhysicsBody p2) continue;
+            var other = ReferenceEquals(p1, pb) ? p2 : p1;
+            // Between two moving bodies the one made first reports the pair.
+            if (other.Rb != null && other.Serial < pb.Serial) continue;
+            bool theirs = other.Listeners.Count(other.Owner) > 0;
+            if (!mine && !theirs) continue;
+            var c1 = p1.Sole ?? p1.ColliderOf(data.Key.Key1) ?? p1.ColliderOf(data.Key.Key2);
+            var c2 = p2.Sole ?? p2.ColliderOf(data.Key.Key2) ?? p2.ColliderOf(data.Key.Key1);
+            if (c1 == null || c2 == null) continue;
+
+            ref var contact = ref data.Contact0;
+            if ((data.UsageMask & ContactData.MaskContact0) != 0) contact = ref data.Contact0;
+            else if ((data.UsageMask & ContactData.MaskContact1) != 0) contact = ref data.Contact1;
+            else if ((data.UsageMask & ContactData.MaskContact2) != 0) contact = ref data.Contact2;
+            else contact = ref data.Contact3;
+
+            var pair = new ColliderPair(c1, c2);
+            // The library's normal points from body 1 towards body 2.
+            var n = -contact.Normal.ToV();
+            var va = b1.Velocity.ToV();
+            var vb = b2.Velocity.ToV();
+            if (!ReferenceEquals(pair.A, c1))
             {
-                ref var data = ref arb.Handle.Data;
-                if (data.UsageMask == 0) continue;
-                var b1 = arb.Body1;
-                var b2 = arb.Body2;
-                if (b1.Tag is not PhysicsBody p1 || b2.Tag is not PhysicsBody p2) continue;
-                var other = ReferenceEquals(p1, pb) ? p2 : p1;
-                // Between two moving bodies the one made first reports the pair.
-                if (other.Rb != null && other.Serial < pb.Serial) continue;
-                var c1 = p1.ColliderOf(data.Key.Key1) ?? p1.ColliderOf(data.Key.Key2);
-                var c2 = p2.ColliderOf(data.Key.Key2) ?? p2.ColliderOf(data.Key.Key1);
-                if (c1 == null || c2 == null) continue;
-
-                ref var contact = ref data.Contact0;
-                if ((data.UsageMask & ContactData.MaskContact0) != 0) contact = ref data.Contact0;
-                else if ((data.UsageMask & ContactData.MaskContact1) != 0) contact = ref data.Contact1;
-                else if ((data.UsageMask & ContactData.MaskContact2) != 0) contact = ref data.Contact2;
-                else contact = ref data.Contact3;
-
-                var pair = new ColliderPair(c1, c2);
-                // The library's normal points from body 1 towards body 2.
-                var n = -contact.Normal.ToV();
-                if (!ReferenceEquals(pair.A, c1)) n = -n;
-                var va = pair.A.Body!.J.Velocity.ToV();
-                var vb = pair.B.Body!.J.Velocity.ToV();
-                records.Add(new ContactRecord
-                {
-                    Pair = pair,
-                    Point = (b1.Position + contact.RelativePosition1).ToV(),
-                    Normal = n,
-                    RelativeVelocity = va - vb,
-                });
+                n = -n;
+                (va, vb) = (vb, va);
             }
-            SortRange(start);
-            for (int k = start; k < records.Count; k++) current.Add(records[k].Pair.Key);
+            records.Add(new ContactRecord
+            {
+                Pair = pair,
+                Point = (b1.Position + contact.RelativePosition1).ToV(),
+                Normal = n,
+                RelativeVelocity = va - vb,
+                WantsEnter = mineEnter || (theirs && other.Listeners.WantsEnter(other.Owner)),
+            });
         }
+        if (records.Count - start > 1) SortRange(start);
+        for (int k = start; k < records.Count; k++)
+            if (records[k].WantsEnter) current.Add(records[k].Pair.Key);
     }
 
     /// <summary>A body has a handful of contacts: insertion sort, which (unlike List.Sort with a comparer) allocates nothing.</summary>

@@ -152,6 +152,10 @@ internal sealed class PhysicsQueries
         }
     }
 
+    /// <summary>Whether two registered colliders' shapes overlap where their bodies are now.</summary>
+    public static bool Overlapping(Collider a, Collider b) =>
+        a.Shape is { } sa && b.Shape is { } sb && sa.RigidBody != null && sb.RigidBody != null && Touching(sa, sb);
+
     static bool Touching(RigidBodyShape a, RigidBodyShape b)
     {
         RigidBody ra = a.RigidBody, rb = b.RigidBody;

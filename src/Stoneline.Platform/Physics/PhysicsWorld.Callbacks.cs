@@ -41,8 +41,7 @@ public sealed partial class PhysicsWorld
         {
             var r = Contacts[i];
             if (!r.Pair.StillValid) continue;
-            bool fresh = Contacts.IsNew(i);
-            if (fresh)
+            if (r.WantsEnter && Contacts.IsNew(i))
             {
                 SendContact(r.Pair.A, r.Pair.B, r, 1f, enter: true);
                 SendContact(r.Pair.B, r.Pair.A, r, -1f, enter: true);
@@ -53,13 +52,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>To the components of <paramref name="self"/>'s object that take contact callbacks, in their order on the object.</summary>
     void SendContact(Collider self, Collider other, in ContactRecord r, float sign, bool enter)
     {
-        if (self.Body == null || other.Body == null) return;
-        var comps = self.GameObject.components;
-        for (int i = 0; i < comps.Count; i++)
+        if (self.Body is not { } pb || other.Body == null) return;
+        int count = pb.Listeners.Count(pb.Owner);
+        for (int i = 0; i < count; i++)
         {
-            var c = comps[i];
+            var c = pb.Listeners[i];
             if (!c.IsAlive) continue;
             // Refilled for each call: a callback may have written to it.
             collision.Collider = other;

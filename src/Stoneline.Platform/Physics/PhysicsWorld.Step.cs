@@ -1,5 +1,5 @@
 using System.Numerics;
-using Jitter2;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -9,6 +9,13 @@ namespace Stoneline.Platform;
 /// <summary>One physics step: bodies in from their transforms, the solve, bodies back out.</summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>How far ahead, in steps of its own travel, a continuous body's broad-phase box reaches.</summary>
+    const float LookAheadSteps = 2f;
+    /// <summary>Look-ahead of a body at rest: a hair more than the solver lets shapes sink into each other.</summary>
+    const float RestingLookAhead = 0.02f;
+    /// <summary>A solid whose top is no higher than this above a body's bottom is what the body stands on.</summary>
+    const float SupportSlack = 0.02f;
+
     void IEngineSystem.FixedStep(float dt) => Step(dt);
 
     /// <summary>One physics step: sync, simulate, write back, callbacks.</summary>
@@ -16,44 +23,65 @@ public sealed partial class PhysicsWorld
     {
         Compact();
         PrepareBodies(dt);
-        World.Step(dt, MultiThreaded);
+        bool multi = UsesPool;
+        stepping = StepCount + 1;
+        World.Step(dt, multi);
         StepCount++;
         FinishBodies(dt);
         FindKinematicTriggerPairs();
+        Triggers.ConfirmPredicted(overlapping);
         Triggers.Resolve();
-        Contacts.Collect(bodies);
         Triggers.Dispatch();
         DispatchContacts();
         Contacts.Advance();
     }
 
+    /// <summary>Whether this step goes to the library's thread pool.</summary>
+    bool UsesPool => Threading switch
+    {
+        PhysicsThreading.Pool => true,
+        PhysicsThreading.OneThread => false,
+        _ => movers.Count >= PoolThreshold,
+    };
+
     void Compact()
     {
-        int w = 0;
-        for (int r = 0; r < bodies.Count; r++)
+        if (removals > 0)
         {
-            var pb = bodies[r];
-            if (!pb.Removed) bodies[w++] = pb;
-            else pb.Listed = false;
+            removals = 0;
+            int w = 0;
+            for (int r = 0; r < bodies.Count; r++)
+            {
+                var pb = bodies[r];
+                if (!pb.Removed) bodies[w++] = pb;
+                else pb.Listed = false;
+            }
+            bodies.RemoveRange(w, bodies.Count - w);
         }
-        if (w < bodies.Count) bodies.RemoveRange(w, bodies.Count - w);
+        if (!moversChanged) return;
+        moversChanged = false;
+        // The bodies that move, in the same order as all bodies, so callbacks keep their order.
+        movers.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].Rb != null) movers.Add(bodies[i]);
     }
 
     void PrepareBodies(float dt)
     {
+        SyncTransforms();
+
         var g = Gravity;
-        var list = bodies;
-        for (int i = 0; i < list.Count; i++)
+        var moving = movers;
+        for (int i = 0; i < moving.Count; i++)
         {
-            var pb = list[i];
-            var t = pb.Transform;
-            if (t.WorldVersion != pb.SyncedVersion) TakeTransform(pb);
+            var pb = moving[i];
             var rb = pb.Rb;
-            if (rb == null) continue;
+            if (rb == null || pb.Removed) continue;
             var j = pb.J;
             if (rb.IsKinematic)
             {
                 if (rb.HasMove) j.Velocity = ((rb.MoveTarget - j.Position.ToV()) / dt).ToJ();
+                if (pb.Continuous) DecideSweep(pb, j.Velocity.ToV(), dt);
                 continue;
             }
             var v = j.Velocity.ToV();
@@ -75,7 +103,101 @@ public sealed partial class PhysicsWorld
                 else v += g * dt;
             }
             SetVelocity(j, v.ToJ());
+            if (pb.Continuous) DecideSweep(pb, v, dt);
         }
+    }
+
+    static readonly Comparison<PhysicsBody> BySerial = static (a, b) => a.Serial.CompareTo(b.Serial);
+
+    /// <summary>
+    /// Bodies take their transforms where these changed: those that told of a change, and those
+    /// under a parent, in creation order (as the library should see the moves, run after run).
+    /// </summary>
+    void SyncTransforms()
+    {
+        var sync = toSync;
+        sync.Clear();
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var pb = moved[i];
+            pb.Queued = false;
+            if (pb.Removed) continue;
+            sync.Add(pb);
+            NoteParent(pb);
+        }
+        moved.Clear();
+        int w = 0;
+        for (int i = 0; i < nested.Count; i++)
+        {
+            var pb = nested[i];
+            if (pb.Removed || pb.Transform.Parent == null)
+            {
+                pb.Nested = false;
+                continue;
+            }
+            nested[w++] = pb;
+            if (pb.Transform.WorldVersion != pb.SyncedVersion && !sync.Contains(pb)) sync.Add(pb);
+        }
+        nested.RemoveRange(w, nested.Count - w);
+        if (sync.Count > 1) sync.Sort(BySerial);
+        for (int i = 0; i < sync.Count; i++)
+        {
+            var pb = sync[i];
+            if (pb.Transform.WorldVersion != pb.SyncedVersion) TakeTransform(pb);
+        }
+    }
+
+    internal void TransformMoved(PhysicsBody pb) => moved.Add(pb);
+
+    /// <summary>A body whose transform has a parent is checked at every step.</summary>
+    void NoteParent(PhysicsBody pb)
+    {
+        if (pb.Nested || pb.Transform.Parent == null) return;
+        pb.Nested = true;
+        nested.Add(pb);
+    }
+
+    /// <summary>
+    /// The library's sweep for this step, only where it changes anything: a body that could pass
+    /// through something (it moves further than a quarter of its thinnest extent), or one that the
+    /// broad phase found within its look-ahead of a solid it does not stand on. The sweep's predicted
+    /// contact is what keeps a walker pressed against a wall on the wall's surface; without it the
+    /// walker sinks a step's travel into the gap between two stones before the solver sees it and
+    /// catches there, so a wall steers slower. In the open nothing is near, and nothing is swept.
+    /// </summary>
+    void DecideSweep(PhysicsBody pb, Vector3 v, float dt)
+    {
+        float travel = v.Length() * dt;
+        bool sweep = travel > pb.TunnelReach || pb.NearStep == StepCount;
+        var j = pb.J;
+        if (j.EnableCcd != sweep) j.EnableCcd = sweep;
+        // A walker keeps its pace, so this seldom changes; the shapes hear of it only when it does.
+        float margin = LookAheadSteps * travel + RestingLookAhead;
+        if (MathF.Abs(margin - pb.Margin) <= 0.1f * pb.Margin) return;
+        pb.Margin = margin;
+        var colliders = pb.Colliders;
+        for (int c = 0; c < colliders.Count; c++)
+            if (colliders[c].Shape is IColliderShape s) s.Margin = margin;
+    }
+
+    /// <summary>
+    /// From the broad phase, maybe on a worker thread: <paramref name="self"/>, a continuous body, has
+    /// <paramref name="other"/> within its look-ahead. Marks it for a sweep in the next step unless the
+    /// other cannot stop it: a trigger, what it stands on, or a body moving along with it.
+    /// </summary>
+    internal void NoteNear(PhysicsBody self, RigidBodyShape selfShape, PhysicsBody other, RigidBodyShape otherShape)
+    {
+        long step = stepping;
+        if (self.NearStep == step) return;
+        var js = self.J;
+        var jo = other.J;
+        bool otherDynamic = jo.MotionType == MotionType.Dynamic;
+        if (!otherDynamic && js.MotionType != MotionType.Dynamic) return;
+        if (otherDynamic && (jo.Velocity - js.Velocity).LengthSquared() < World.CcdVelocityThreshold * World.CcdVelocityThreshold) return;
+        var mine = Unsafe.As<IColliderShape>(selfShape);
+        if (otherShape.WorldBoundingBox.Max.Y <= mine.Bottom + SupportSlack) return;
+        if ((self.HasTrigger && mine.Owner.IsTrigger) || (other.HasTrigger && Unsafe.As<IColliderShape>(otherShape).Owner.IsTrigger)) return;
+        self.NearStep = step;
     }
 
     /// <summary>
@@ -116,45 +238,81 @@ public sealed partial class PhysicsWorld
         pb.SyncedVersion = t.WorldVersion;
     }
 
+    /// <summary>
+    /// After the solve, body by body (one visit each): the rest of free flight's gravity, the pose
+    /// back to the transform, and the contacts the body reports for the callbacks.
+    /// </summary>
     void FinishBodies(float dt)
     {
         var g = Gravity;
-        var list = bodies;
-        for (int i = 0; i < list.Count; i++)
+        var moving = movers;
+        Contacts.Begin();
+        for (int i = 0; i < moving.Count; i++)
         {
-            var pb = list[i];
+            var pb = moving[i];
             var rb = pb.Rb;
-            if (rb == null) continue;
+            if (rb == null || pb.Removed) continue;
             var j = pb.J;
             if (rb.IsKinematic)
             {
-                if (!rb.HasMove) continue;
-                rb.HasMove = false;
-                j.Velocity = JVector.Zero;
+                if (rb.HasMove)
+                {
+                    rb.HasMove = false;
+                    j.Velocity = JVector.Zero;
+                    WriteBack(pb);
+                }
             }
-            else if (pb.GravityHalfOwed)
+            else
             {
-                SetVelocity(j, j.Velocity + (g * (0.5f * dt)).ToJ());
-                pb.GravityHalfOwed = false;
+                if (pb.GravityHalfOwed)
+                {
+                    SetVelocity(j, j.Velocity + (g * (0.5f * dt)).ToJ());
+                    pb.GravityHalfOwed = false;
+                }
+                WriteBack(pb);
             }
-            WriteBack(pb);
+            Contacts.CollectFrom(pb);
         }
     }
 
+    /// <summary>
+    /// The body's pose to its transform, only where the step moved it. A root transform takes the
+    /// position as it is, so there is nothing to read back; under a parent the transform's own
+    /// rounding is read back, so the next step does not take it for a move.
+    /// </summary>
     static void WriteBack(PhysicsBody pb)
     {
         var t = pb.Transform;
+        // Its own write is no news to the body.
+        pb.Queued = true;
+        WriteTransform(pb, t);
+        pb.Queued = false;
+    }
+
+    static void WriteTransform(PhysicsBody pb, Transform t)
+    {
         var j = pb.J;
-        t.Position = j.Position.ToV();
+        var p = j.Position.ToV();
         var q = j.Orientation;
         var last = pb.WrittenOrientation;
-        if (q.X != last.X || q.Y != last.Y || q.Z != last.Z || q.W != last.W)
+        bool turned = q.X != last.X || q.Y != last.Y || q.Z != last.Z || q.W != last.W;
+        if (p == pb.SyncedPosition && !turned) return;
+        if (t.Parent == null)
+        {
+            t.LocalPosition = p;
+            pb.SyncedPosition = p;
+        }
+        else
+        {
+            t.Position = p;
+            pb.SyncedPosition = t.Position;
+        }
+        if (turned)
         {
             t.Rotation = q.ToQ();
             pb.WrittenOrientation = q;
             pb.SyncedRotation = t.Rotation;
         }
-        pb.SyncedPosition = t.Position;
         pb.SyncedVersion = t.WorldVersion;
     }
 
@@ -164,9 +322,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void FindKinematicTriggerPairs()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var moving = movers;
+        for (int i = 0; i < moving.Count; i++)
         {
-            var pb = bodies[i];
+            var pb = moving[i];
             if (pb.Removed || !pb.IsKinematic) continue;
             Queries.CollectKinematicTriggers(pb, Triggers);
         }
