@@ -33,6 +33,8 @@ public class ArrowBehaviour : Component
     // Launch velocities waiting for their release, oldest first; one cached action releases them.
     readonly Queue<Vector3> pendingReleases = new();
     Action? release;
+    // The arrows this bow has loosed and had back.
+    readonly ArrowQuiver quiver = new();
 
     /// <summary>Throws that had no real launch solution (the target too high for the slope, or no flight time).</summary>
     public int SkippedLaunches { get; private set; }
@@ -147,7 +149,7 @@ public class ArrowBehaviour : Component
         characterElement.OnPlayAnimation(AnimationType.ARROW_THROW);
         pendingReleases.Enqueue(velocity);
         release ??= Release;
-        Delayed.Call(ReleaseDelay, release);
+        Delayed.Schedule(ReleaseDelay, release);
     }
 
     /// <summary>
@@ -175,8 +177,7 @@ public class ArrowBehaviour : Component
         if (pendingReleases.Count == 0) return;
         var velocity = pendingReleases.Dequeue();
         if (!this.Exists() || !firePoint.Exists() || arrowTemplate == null) return;
-        var arrow = GameObject.Instantiate(arrowTemplate, firePoint.Position, firePoint.Rotation);
-        var projectile = arrow.GetComponent<ArrowProjectile>();
+        var projectile = quiver.Take(arrowTemplate, firePoint.Position, firePoint.Rotation);
         if (projectile == null) return;
         projectile.SetOwner(characterElement);
         projectile.Seek(target);

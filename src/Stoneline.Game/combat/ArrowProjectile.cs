@@ -18,6 +18,13 @@ public class ArrowProjectile : Component
 
     // Set once the arrow has struck a character: it is gone, whatever else it touched in that step.
     bool spent;
+    // The bow's quiver the arrow goes back to when it is done (destroyed when there is none).
+    ArrowQuiver? quiver;
+    // Done: goes back at the end of this frame's updates, where a destroyed one would have gone.
+    bool finishing;
+    // When an arrow that touched the ground goes (game time, as a delayed destroy counts it); the
+    // first touch sets it.
+    double groundDue = double.PositiveInfinity;
 
     public Rigidbody RIGID_BODY => rigid ??= GetComponent<Rigidbody>()!;
 
@@ -33,18 +40,40 @@ public class ArrowProjectile : Component
         body.Velocity = force * _velocity;
     }
 
+    /// <summary>Taken from <paramref name="from"/> for a new flight: nothing of the last one is left.</summary>
+    internal void Reloaded(ArrowQuiver from)
+    {
+        quiver = from;
+        spent = false;
+        finishing = false;
+        groundDue = double.PositiveInfinity;
+        target = null;
+        Owner = null;
+    }
+
     public override void Update()
     {
         if (spent) return;
         if (!target.Exists())
         {
             spent = true;
-            GameObject.Destroy(GameObject);
+            Finish();
             return;
         }
+        if (groundDue <= Engine.Current.Clock.GameTime + 1e-9) Finish();
         var v = RIGID_BODY.Velocity;
         if (v.LengthSquared() > 1e-8f) Transform.Rotation = Rotations.LookRotation(v, Vector3.UnitY);
     }
+
+    public override void LateUpdate()
+    {
+        if (!finishing) return;
+        finishing = false;
+        if (quiver != null) quiver.Return(this);
+        else GameObject.Destroy(GameObject);
+    }
+
+    void Finish() => finishing = true;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -64,7 +93,8 @@ public class ArrowProjectile : Component
         {
             if (!OwnerIs<EnemyElement>()) HitDamageBuilding();
         }
-        if (go.CompareTag("Ground")) GameObject.Destroy(GameObject, GroundLinger);
+        // The first touch of the ground counts; it goes a moment later.
+        if (go.CompareTag("Ground") && double.IsPositiveInfinity(groundDue)) groundDue = Engine.Current.Clock.GameTime + GroundLinger;
     }
 
     bool OwnerIs<T>() where T : CharacterElement => Owner != null && Owner.GameObject.GetComponent<T>() != null;
@@ -78,7 +108,7 @@ public class ArrowProjectile : Component
         }
         if (target.Exists()) Damage(target);
         spent = true;
-        GameObject.Destroy(GameObject);
+        Finish();
     }
 
     private void HitDamageBuilding()

@@ -24,6 +24,8 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// <summary>Still in the world's list of bodies (dropped from it at the next step).</summary>
     public bool Listed;
     public bool HasTrigger;
+    /// <summary>Some collider of the body is not a trigger: something can stop it.</summary>
+    public bool HasSolid;
 
     // Transform sync: the transform version and values the body last agreed with.
     public int SyncedVersion;
@@ -101,8 +103,13 @@ internal sealed class PhysicsBody : ITransformWatcher
 
     public void RefreshTriggerFlag()
     {
-        bool any = false;
-        for (int i = 0; i < Colliders.Count; i++) any |= Colliders[i].IsTrigger;
+        bool any = false, solid = false;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            any |= Colliders[i].IsTrigger;
+            solid |= !Colliders[i].IsTrigger;
+        }
         HasTrigger = any;
+        HasSolid = solid;
     }
 }

@@ -171,8 +171,10 @@ public sealed partial class PhysicsWorld
         bool sweep = travel > pb.TunnelReach || pb.NearStep == StepCount;
         var j = pb.J;
         if (j.EnableCcd != sweep) j.EnableCcd = sweep;
-        // A walker keeps its pace, so this seldom changes; the shapes hear of it only when it does.
-        float margin = LookAheadSteps * travel + RestingLookAhead;
+        // Only a body something can stop needs to know what is near, and only as far as it could go
+        // unswept in the next steps (faster, it is swept anyway). A walker keeps its pace, so this
+        // seldom changes; the shapes hear of it only when it does.
+        float margin = pb.HasSolid ? LookAheadSteps * Math.Min(travel, pb.TunnelReach) + RestingLookAhead : 0f;
         if (MathF.Abs(margin - pb.Margin) <= 0.1f * pb.Margin) return;
         pb.Margin = margin;
         var colliders = pb.Colliders;
