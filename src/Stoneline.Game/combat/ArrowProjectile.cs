@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Quorvel._Scripts.Utilities;
 using Stoneline.Platform;
 
 namespace _Quorvel._Scripts.ElementRelated;
@@ -18,10 +19,10 @@ public class ArrowProjectile : Component
 
     // Set once the arrow has struck a character: it is gone, whatever else it touched in that step.
     bool spent;
-    // The bow's quiver the arrow goes back to when it is done (destroyed when there is none).
-    ArrowQuiver? quiver;
-    // Done: goes back at the end of this frame's updates, where a destroyed one would have gone.
+    // Done: goes back to its pool (or, not pooled, away) at the end of this frame's updates.
     bool finishing;
+    /// <summary>Handed out by the scene's pool, so it goes back there when done.</summary>
+    internal bool FromPool;
     // When an arrow that touched the ground goes (game time, as a delayed destroy counts it); the
     // first touch sets it.
     double groundDue = double.PositiveInfinity;
@@ -40,15 +41,17 @@ public class ArrowProjectile : Component
         body.Velocity = force * _velocity;
     }
 
-    /// <summary>Taken from <paramref name="from"/> for a new flight: nothing of the last one is left.</summary>
-    internal void Reloaded(ArrowQuiver from)
+    /// <summary>Out of the pool for a new flight: nothing of the last one is left.</summary>
+    protected override void OnEnable()
     {
-        quiver = from;
         spent = false;
         finishing = false;
         groundDue = double.PositiveInfinity;
         target = null;
         Owner = null;
+        FromPool = false;
+        // The last flight's trail must not stretch to this one.
+        GetComponent<TrailRenderer>()?.Clear();
     }
 
     public override void Update()
@@ -69,7 +72,7 @@ public class ArrowProjectile : Component
     {
         if (!finishing) return;
         finishing = false;
-        if (quiver != null) quiver.Return(this);
+        if (FromPool) ObjectPoolManager.Recycle(GameObject);
         else GameObject.Destroy(GameObject);
     }
 
