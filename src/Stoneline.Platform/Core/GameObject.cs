@@ -40,7 +40,16 @@ public sealed class GameObject
     public Transform Transform { get; }
     public bool IsTemplate { get; }
     internal Engine? Engine { get; private set; }
-    public int Layer { get; set; }
+    int layer;
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            layer = value;
+            Transform.Watcher?.LayerChanged();
+        }
+    }
     bool alive = true;
     /// <summary>False once destroyed, and for every scene object of an engine that has been disposed.</summary>
     public bool IsAlive => alive && (Engine == null || !Engine.IsDisposed);

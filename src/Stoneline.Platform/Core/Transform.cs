@@ -199,7 +199,7 @@ public sealed class Transform
     }
 
     /// <summary>The one system that mirrors this transform (its physics body), told of every change.</summary>
-    internal ITransformWatcher? Watcher;
+    internal IBodyWatcher? Watcher;
 
     void MarkDirty()
     {

@@ -69,10 +69,10 @@ public abstract class Collider : Component
             {
                 var q = jb.Orientation;
                 var p = jb.Position;
-                Shape.CalculateBoundingBox(q, p, out JBoundingBox box);
+                Shape.CalculateBoundingBox(q, p, out _);
                 // Without the broad phase's look-ahead: the shape's own extent.
-                var grown = new Vector3(((IColliderShape)Shape).BoxMargin);
-                return Bounds.FromMinMax(box.Min.ToV() + grown, box.Max.ToV() - grown);
+                var box = ((IColliderShape)Shape).OwnBox;
+                return Bounds.FromMinMax(box.Min.ToV(), box.Max.ToV());
             }
             return new Bounds(Transform.Position, Vector3.Zero);
         }

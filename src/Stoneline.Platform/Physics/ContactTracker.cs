@@ -31,6 +31,12 @@ internal sealed class ContactTracker
     public ContactRecord this[int i] => records[i];
     public bool IsNew(int i) => !previous.Contains(records[i].Pair.Key);
 
+    /// <summary>
+    /// Room for what <paramref name="movers"/> moving bodies usually report, made when the set of
+    /// them changes, so that a crowd piling up does not grow the list step after step.
+    /// </summary>
+    public void Expect(int movers) => records.EnsureCapacity(4 * movers);
+
     /// <summary>Starts a step's collection: the bodies follow one by one, in creation order.</summary>
     public void Begin()
     {
@@ -38,8 +44,35 @@ internal sealed class ContactTracker
         current.Clear();
     }
 
-    /// <summary>The contacts a moving body reports (see the pairing rule inside), sorted by pair.</summary>
-    public void CollectFrom(PhysicsBody pb)
+    /// <summary>The contacts a moving body reports, straight into this step's list.</summary>
+    public void CollectFrom(PhysicsBody pb) => CollectInto(pb, records, this);
+
+    /// <summary>
+    /// What <paramref name="pb"/> reports, into a list of its own: safe on a worker thread, as it
+    /// only reads the library's contacts and writes the body's own list.
+    /// </summary>
+    public static void CollectApart(PhysicsBody pb)
+    {
+        var own = pb.Reported ??= new List<ContactRecord>(4);
+        own.Clear();
+        CollectInto(pb, own, null);
+    }
+
+    /// <summary>Adds what <see cref="CollectApart"/> found for a body, in the order bodies come.</summary>
+    public void Take(PhysicsBody pb)
+    {
+        var own = pb.Reported;
+        if (own == null || own.Count == 0) return;
+        int start = records.Count;
+        records.AddRange(own);
+        Remember(start);
+    }
+
+    /// <summary>
+    /// The contacts a moving body reports (see the pairing rule inside), sorted by pair, added to
+    /// <paramref name="records"/>; with <paramref name="tracker"/>, into its own list and remembered.
+    /// </summary>
+    static void CollectInto(PhysicsBody pb, List<ContactRecord> records, ContactTracker? tracker)
     {
         var j = pb.J;
         if (j.Contacts.Count == 0) return;
@@ -87,13 +120,19 @@ internal sealed class ContactTracker
                 WantsEnter = mineEnter || (theirs && other.Listeners.WantsEnter(other.Owner)),
             });
         }
-        if (records.Count - start > 1) SortRange(start);
+        if (records.Count - start > 1) SortRange(records, start);
+        tracker?.Remember(start);
+    }
+
+    /// <summary>Pairs with an enter listener, from <paramref name="start"/> on, are kept for the next step to tell new from old.</summary>
+    void Remember(int start)
+    {
         for (int k = start; k < records.Count; k++)
             if (records[k].WantsEnter) current.Add(records[k].Pair.Key);
     }
 
     /// <summary>A body has a handful of contacts: insertion sort, which (unlike List.Sort with a comparer) allocates nothing.</summary>
-    void SortRange(int start)
+    static void SortRange(List<ContactRecord> records, int start)
     {
         for (int i = start + 1; i < records.Count; i++)
         {

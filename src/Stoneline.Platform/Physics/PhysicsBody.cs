@@ -10,7 +10,7 @@ namespace Stoneline.Platform;
 /// When the object's last physics component goes off, the body is parked (no shapes, static, still
 /// in the library's world) so that a pooled object coming back reuses it.
 /// </summary>
-internal sealed class PhysicsBody : ITransformWatcher
+internal sealed class PhysicsBody : IBodyWatcher
 {
     public readonly GameObject Owner;
     public readonly Transform Transform;
@@ -39,6 +39,8 @@ internal sealed class PhysicsBody : ITransformWatcher
 
     /// <summary>The object's components that take contact callbacks.</summary>
     public ContactListeners Listeners;
+    /// <summary>The contacts the body reported in a step finished on the thread pool, before they join the step's list.</summary>
+    public List<ContactRecord>? Reported;
 
     /// <summary>
     /// Swept collision is asked for (a continuous rigid body). Whether a step really sweeps it is
@@ -65,9 +67,15 @@ internal sealed class PhysicsBody : ITransformWatcher
         J = j;
         this.world = world;
         Transform.Watcher = this;
+        Layer = owner.Layer;
     }
 
-    void ITransformWatcher.TransformMoved()
+    /// <summary>The object's layer, kept here so the broad phase, pair by pair, reads it from the body.</summary>
+    public int Layer;
+
+    void IBodyWatcher.LayerChanged() => Layer = Owner.Layer;
+
+    void IBodyWatcher.TransformMoved()
     {
         if (Queued || Removed) return;
         Queued = true;
@@ -79,8 +87,24 @@ internal sealed class PhysicsBody : ITransformWatcher
 
     /// <summary>The collider, when the body has exactly one (the usual case): a contact of the body is then a contact of it.</summary>
     public Collider? Sole;
-    /// <summary>The look-ahead last given to the body's shapes.</summary>
-    public float Margin;
+    /// <summary>The look-ahead last given to the body's shapes, and whether they have one.</summary>
+    public JVector Ahead;
+    public bool Looking;
+
+    public void LookAhead(in JVector ahead)
+    {
+        Ahead = ahead;
+        Looking = true;
+        for (int c = 0; c < Colliders.Count; c++)
+            if (Colliders[c].Shape is IColliderShape s) s.LookAhead(ahead);
+    }
+
+    public void StopLooking()
+    {
+        Looking = false;
+        for (int c = 0; c < Colliders.Count; c++)
+            if (Colliders[c].Shape is IColliderShape s) s.StopLooking();
+    }
 
     public void CollidersChanged() => Sole = Colliders.Count == 1 ? Colliders[0] : null;
 

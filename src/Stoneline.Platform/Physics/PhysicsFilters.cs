@@ -6,8 +6,8 @@ using Jitter2.LinearMath;
 namespace Stoneline.Platform;
 
 /// <summary>
-/// Drops pairs whose layers do not collide before the library tests them, and tells continuous
-/// bodies that a solid is within their look-ahead. Runs on worker threads: it only reads, and the
+/// Drops pairs whose layers do not collide before the library tests them, tells continuous bodies
+/// that a solid is within their look-ahead, and drops the pairs that only the look-ahead brought. Runs on worker threads: it only reads, and the
 /// one thing it writes (the step a body was last near something) is the same from every thread.
 /// </summary>
 internal sealed class LayerPairFilter(LayerMatrix matrix, PhysicsWorld world) : IBroadPhaseFilter
@@ -18,10 +18,11 @@ internal sealed class LayerPairFilter(LayerMatrix matrix, PhysicsWorld world) : 
         var a = Unsafe.As<RigidBodyShape>(proxyA);
         var b = Unsafe.As<RigidBodyShape>(proxyB);
         if (a.RigidBody?.Tag is not PhysicsBody ba || b.RigidBody?.Tag is not PhysicsBody bb) return true;
-        if (!matrix.AllCollide && !matrix.Collides(ba.Owner.Layer, bb.Owner.Layer)) return false;
+        if (!matrix.AllCollide && !matrix.Collides(ba.Layer, bb.Layer)) return false;
         if (ba.Continuous) world.NoteNear(ba, a, bb, b);
         if (bb.Continuous) world.NoteNear(bb, b, ba, a);
-        return true;
+        // Found only through a look-ahead: nothing for the library to test yet.
+        return (!ba.Looking && !bb.Looking) || world.CouldMeet(a, b);
     }
 }
 

@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld
         pb.NearStep = -1;
         pb.Queued = false;
         NoteParent(pb);
-        pb.Margin = 0f;
+        pb.Looking = false;
         bodyOf.Add(go, pb);
         bodies.Add(pb);
         pb.Listed = true;
@@ -226,7 +226,8 @@ public sealed partial class PhysicsWorld
         if (shape == null) return;
         c.SpareShape = null;
         // A new or reused shape takes the body's look-ahead.
-        ((IColliderShape)shape).Margin = pb.Margin;
+        if (pb.Looking) ((IColliderShape)shape).LookAhead(pb.Ahead);
+        else ((IColliderShape)shape).StopLooking();
         j.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
     }
@@ -249,9 +250,7 @@ public sealed partial class PhysicsWorld
         if (pb.Continuous && !continuous)
         {
             j.EnableCcd = false;
-            pb.Margin = 0f;
-            for (int c = 0; c < pb.Colliders.Count; c++)
-                if (pb.Colliders[c].Shape is IColliderShape s) s.Margin = 0f;
+            pb.StopLooking();
         }
         pb.Continuous = continuous;
         if (rb == null)

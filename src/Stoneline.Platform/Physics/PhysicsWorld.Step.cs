@@ -11,10 +11,9 @@ public sealed partial class PhysicsWorld
 {
     /// <summary>How far ahead, in steps of its own travel, a continuous body's broad-phase box reaches.</summary>
     const float LookAheadSteps = 2f;
-    /// <summary>Look-ahead of a body at rest: a hair more than the solver lets shapes sink into each other.</summary>
-    const float RestingLookAhead = 0.02f;
     /// <summary>A solid whose top is no higher than this above a body's bottom is what the body stands on.</summary>
     const float SupportSlack = 0.02f;
+    internal bool NoLookAhead;
 
     void IEngineSystem.FixedStep(float dt) => Step(dt);
 
@@ -25,9 +24,11 @@ public sealed partial class PhysicsWorld
         PrepareBodies(dt);
         bool multi = UsesPool;
         stepping = StepCount + 1;
+        stepDt = dt;
+        steppingOnPool = multi;
+        // FinishBodies runs at the library's end of step (OnPostStep).
         World.Step(dt, multi);
         StepCount++;
-        FinishBodies(dt);
         FindKinematicTriggerPairs();
         Triggers.ConfirmPredicted(overlapping);
         Triggers.Resolve();
@@ -64,6 +65,7 @@ public sealed partial class PhysicsWorld
         movers.Clear();
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].Rb != null) movers.Add(bodies[i]);
+        Contacts.Expect(movers.Count);
     }
 
     void PrepareBodies(float dt)
@@ -172,14 +174,17 @@ public sealed partial class PhysicsWorld
         var j = pb.J;
         if (j.EnableCcd != sweep) j.EnableCcd = sweep;
         // Only a body something can stop needs to know what is near, and only as far as it could go
-        // unswept in the next steps (faster, it is swept anyway). A walker keeps its pace, so this
-        // seldom changes; the shapes hear of it only when it does.
-        float margin = pb.HasSolid ? LookAheadSteps * Math.Min(travel, pb.TunnelReach) + RestingLookAhead : 0f;
-        if (MathF.Abs(margin - pb.Margin) <= 0.1f * pb.Margin) return;
-        pb.Margin = margin;
-        var colliders = pb.Colliders;
-        for (int c = 0; c < colliders.Count; c++)
-            if (colliders[c].Shape is IColliderShape s) s.Margin = margin;
+        // unswept in the next steps, along its way (faster, it is swept anyway). A walker keeps its
+        // pace, so this seldom changes; the shapes hear of it only when it does.
+        if (!pb.HasSolid || NoLookAhead)
+        {
+            if (pb.Looking) pb.StopLooking();
+            return;
+        }
+        float reach = LookAheadSteps * Math.Min(travel, pb.TunnelReach);
+        var ahead = travel > 0f ? v.ToJ() * (reach / (travel / dt)) : JVector.Zero;
+        if (pb.Looking && (ahead - pb.Ahead).LengthSquared() <= 0.01f * pb.Ahead.LengthSquared()) return;
+        pb.LookAhead(ahead);
     }
 
     /// <summary>
@@ -197,9 +202,28 @@ public sealed partial class PhysicsWorld
         if (!otherDynamic && js.MotionType != MotionType.Dynamic) return;
         if (otherDynamic && (jo.Velocity - js.Velocity).LengthSquared() < World.CcdVelocityThreshold * World.CcdVelocityThreshold) return;
         var mine = Unsafe.As<IColliderShape>(selfShape);
-        if (otherShape.WorldBoundingBox.Max.Y <= mine.Bottom + SupportSlack) return;
+        if (otherShape.WorldBoundingBox.Max.Y <= mine.OwnBox.Min.Y + SupportSlack) return;
         if ((self.HasTrigger && mine.Owner.IsTrigger) || (other.HasTrigger && Unsafe.As<IColliderShape>(otherShape).Owner.IsTrigger)) return;
         self.NearStep = step;
+    }
+
+    /// <summary>
+    /// From the broad phase: whether two shapes could touch in this step, judged by their own boxes
+    /// grown by the distance each moves. A pair whose boxes meet only through the look-ahead can
+    /// neither touch nor be swept into each other, so the library need not test it. Bodies that
+    /// turn are always tested (their boxes sweep more than their travel).
+    /// </summary>
+    internal bool CouldMeet(RigidBodyShape a, RigidBodyShape b)
+    {
+        ref var ja = ref a.RigidBody.Data;
+        ref var jb = ref b.RigidBody.Data;
+        if (ja.AngularVelocity != JVector.Zero || jb.AngularVelocity != JVector.Zero) return true;
+        var boxA = Unsafe.As<IColliderShape>(a).OwnBox;
+        var boxB = Unsafe.As<IColliderShape>(b).OwnBox;
+        float reach = (ja.Velocity.Length() + jb.Velocity.Length()) * stepDt;
+        return boxA.Min.X - reach <= boxB.Max.X && boxB.Min.X <= boxA.Max.X + reach
+            && boxA.Min.Y - reach <= boxB.Max.Y && boxB.Min.Y <= boxA.Max.Y + reach
+            && boxA.Min.Z - reach <= boxB.Max.Z && boxB.Min.Z <= boxA.Max.Z + reach;
     }
 
     /// <summary>
@@ -240,41 +264,71 @@ public sealed partial class PhysicsWorld
         pb.SyncedVersion = t.WorldVersion;
     }
 
+    /// <summary>Fewest bodies a batch of the thread pool takes: below that the handing out costs more than it saves.</summary>
+    const int BodiesPerBatch = 64;
+
     /// <summary>
-    /// After the solve, body by body (one visit each): the rest of free flight's gravity, the pose
-    /// back to the transform, and the contacts the body reports for the callbacks.
+    /// After the solve, from the library's end of step (so on a pooled step its worker threads are
+    /// still there to help), body by body: the rest of free flight's gravity, the pose back to the
+    /// transform, and the contacts the body reports for the callbacks. On the pool each body is one
+    /// worker's alone; what they found joins the step's list afterwards in body order, and bodies
+    /// under a parent (which share it) write back after that, on this thread.
     /// </summary>
     void FinishBodies(float dt)
     {
-        var g = Gravity;
         var moving = movers;
         Contacts.Begin();
+        int tasks = Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount, moving.Count / BodiesPerBatch);
+        if (!steppingOnPool || tasks < 2)
+        {
+            for (int i = 0; i < moving.Count; i++)
+            {
+                var pb = moving[i];
+                if (Finish(pb, dt, parentsToo: true)) Contacts.CollectFrom(pb);
+            }
+            return;
+        }
+        finishDt = dt;
+        Jitter2.Parallelization.Parallel.ForBatch(0, moving.Count, tasks, finishBatch);
         for (int i = 0; i < moving.Count; i++)
         {
             var pb = moving[i];
-            var rb = pb.Rb;
-            if (rb == null || pb.Removed) continue;
-            var j = pb.J;
-            if (rb.IsKinematic)
-            {
-                if (rb.HasMove)
-                {
-                    rb.HasMove = false;
-                    j.Velocity = JVector.Zero;
-                    WriteBack(pb);
-                }
-            }
-            else
-            {
-                if (pb.GravityHalfOwed)
-                {
-                    SetVelocity(j, j.Velocity + (g * (0.5f * dt)).ToJ());
-                    pb.GravityHalfOwed = false;
-                }
-                WriteBack(pb);
-            }
-            Contacts.CollectFrom(pb);
+            if (pb.Rb == null || pb.Removed) continue;
+            if (pb.Nested) WriteBack(pb);
+            Contacts.Take(pb);
         }
+    }
+
+    void FinishBatch(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        var moving = movers;
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            var pb = moving[i];
+            if (Finish(pb, finishDt, parentsToo: false)) ContactTracker.CollectApart(pb);
+            else pb.Reported?.Clear();
+        }
+    }
+
+    /// <summary>One body's end of step; false when it is out of use.</summary>
+    bool Finish(PhysicsBody pb, float dt, bool parentsToo)
+    {
+        var rb = pb.Rb;
+        if (rb == null || pb.Removed) return false;
+        var j = pb.J;
+        if (rb.IsKinematic)
+        {
+            if (!rb.HasMove) return true;
+            rb.HasMove = false;
+            SetVelocity(j, JVector.Zero);
+        }
+        else if (pb.GravityHalfOwed)
+        {
+            SetVelocity(j, j.Velocity + (Gravity * (0.5f * dt)).ToJ());
+            pb.GravityHalfOwed = false;
+        }
+        if (parentsToo || !pb.Nested) WriteBack(pb);
+        return true;
     }
 
     /// <summary>

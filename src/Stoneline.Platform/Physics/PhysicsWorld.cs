@@ -42,8 +42,13 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     readonly List<PhysicsBody> toSync = new();
     // Cached: a method group made into a delegate at each call would allocate.
     readonly Func<Collider, Collider, bool> overlapping = PhysicsQueries.Overlapping;
-    // The step being taken, as the broad phase's look-ahead notes see it (worker threads read it).
+    readonly Action<Jitter2.Parallelization.Parallel.Batch> finishBatch;
+    bool steppingOnPool;
+    float finishDt;
+    // The step being taken and its length, as the broad phase's look-ahead notes see them (worker
+    // threads read them).
     long stepping;
+    float stepDt = 0.02f;
     readonly Dictionary<GameObject, PhysicsBody> bodyOf = new();
     // Bodies of objects whose physics is off for now (pooled objects waiting to come back).
     readonly Dictionary<GameObject, PhysicsBody> parked = new();
@@ -73,6 +78,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             CcdIterations = 1,
         };
         Triggers = new TriggerTracker(this);
+        finishBatch = FinishBatch;
+        World.PostStep += _ => FinishBodies(stepDt);
         World.BroadPhaseFilter = new LayerPairFilter(Layers, this);
         World.NarrowPhaseFilter = new TriggerPairFilter(World.NarrowPhaseFilter, Triggers);
         Queries = new PhysicsQueries(this);
