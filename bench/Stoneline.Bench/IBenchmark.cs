@@ -5,6 +5,8 @@ public interface IBenchmark
 {
     string Name { get; }
     string Description { get; }
+    /// <summary>The options it reads; any other option on the command line is refused before it runs.</summary>
+    IReadOnlyCollection<string> Options { get; }
     /// <summary>Runs and prints its figures; returns the process exit code.</summary>
     int Run(BenchArgs args);
 }
@@ -26,6 +28,16 @@ public sealed class BenchArgs
         }
     }
 
+    /// <summary>Refuses any option not in <paramref name="known"/>, naming it and the ones there are.</summary>
+    public void Allow(IReadOnlyCollection<string> known)
+    {
+        foreach (var key in values.Keys)
+            if (!known.Contains(key, StringComparer.OrdinalIgnoreCase))
+                throw new ArgumentException(known.Count == 0
+                    ? $"Unknown option --{key}; this benchmark takes none."
+                    : $"Unknown option --{key}; this benchmark takes {string.Join(", ", known.Select(k => "--" + k))}.");
+    }
+
     public int Count(string key, int fallback)
     {
         if (!values.TryGetValue(key, out var s)) return fallback;
@@ -33,6 +45,13 @@ public sealed class BenchArgs
     }
 
     public string Text(string key, string fallback) => values.TryGetValue(key, out var s) ? s : fallback;
+
+    public double Seconds(string key, double fallback)
+    {
+        if (!values.TryGetValue(key, out var s)) return fallback;
+        return double.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) && v > 0 && double.IsFinite(v)
+            ? v : throw new ArgumentException($"--{key} wants a positive number, not '{s}'.");
+    }
 
     public int[] Ints(string key, int[] fallback)
     {

@@ -13,6 +13,7 @@ public sealed class PerfTableBenchmark : IBenchmark
 {
     public string Name => "perf";
     public string Description => "the performance table: --rounds 15 --steps 60 --rows physics,frame,scale,pool,alloc";
+    public IReadOnlyCollection<string> Options => ["rounds", "steps", "rows"];
 
     const float Dt = 0.02f;
 

@@ -16,6 +16,7 @@ public sealed class PhysicsAllocBenchmark : IBenchmark
 
     public string Name => "physics-alloc";
     public string Description => "bytes per frame: rising pooled stones, --walkers 200 archers after --warmup 3000 frames, drawing walls, 200 bows; over --frames 600";
+    public IReadOnlyCollection<string> Options => ["walkers", "frames", "warmup"];
 
     public int Run(BenchArgs args)
     {

@@ -8,6 +8,7 @@ public sealed class PhysicsHashBenchmark : IBenchmark
 {
     public string Name => "physics-hash";
     public string Description => "hash of positions after --steps 500 with --walkers 300 --stones 1000 [--threads multi]";
+    public IReadOnlyCollection<string> Options => ["walkers", "stones", "steps", "threads"];
 
     public int Run(BenchArgs args)
     {

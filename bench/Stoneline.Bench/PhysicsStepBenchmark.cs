@@ -10,6 +10,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 {
     public string Name => "physics-step";
     public string Description => "platform vs bare Jitter2 step: --walkers 200,1000 --stones 3000 --steps 400 --warmup 300 --threads both|single|multi --ccd continuous|discrete";
+    public IReadOnlyCollection<string> Options => ["walkers", "stones", "steps", "warmup", "threads", "ccd"];
 
     public int Run(BenchArgs args)
     {
@@ -25,7 +26,8 @@ public sealed class PhysicsStepBenchmark : IBenchmark
             "both" => new[] { false, true },
             _ => throw new ArgumentException($"--threads is single, multi or both, not '{threads}'."),
         };
-        // The game's walkers are continuous; the bare walkers are swept the same way, with as many passes.
+        // Continuous walkers: the platform sweeps them where it matters, bare Jitter2 in every step (as
+        // the library does a continuous body), with as many passes.
         string ccd = args.Text("ccd", "continuous");
         var walkerMode = ccd switch
         {

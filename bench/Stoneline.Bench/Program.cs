@@ -15,6 +15,13 @@ public static class Program
         new PhysicsHashBenchmark(),
         new PhysicsAllocBenchmark(),
         new PerfTableBenchmark(),
+        new AutoplayBenchmark(),
+        new Hardening.LevelFuzzBenchmark(),
+        new Hardening.ScriptFuzzBenchmark(),
+        new Hardening.StoreFuzzBenchmark(),
+        new Hardening.KillSaveBenchmark(),
+        new Hardening.SoakBenchmark(),
+        new Hardening.LevelLimitsBenchmark(),
     };
 
     public static int Main(string[] args)
@@ -39,7 +46,9 @@ public static class Program
         }
         try
         {
-            return chosen.Run(new BenchArgs(args[1..]));
+            var options = new BenchArgs(args[1..]);
+            options.Allow(chosen.Options);
+            return chosen.Run(options);
         }
         catch (ArgumentException ex)
         {

@@ -1,25 +1,29 @@
 namespace Stoneline.Desktop;
 
-/// <summary>Runs the game without a window: fixed 1/60 s frames as fast as the machine allows.</summary>
+/// <summary>
+/// Runs the game without a window: fixed 1/60 s frames as fast as the machine allows. The bot's
+/// game (--autoplay) may be recorded, as a window session is, into a script that replays it.
+/// </summary>
 public static class HeadlessRunner
 {
-    public const float FrameTime = 1f / 60f;
-
-    public static int Run(RunOptions options)
+    public static int Run(RunPlan plan)
     {
-        using var run = new GameRun(options, 540, 960, headless: true);
-        run.Start();
-        while (!run.ShouldStop(headless: true))
+        // A script plays at the size it was made for; the engine's screen is that size.
+        using var run = new GameRun(plan, plan.ScreenWidth, plan.ScreenHeight);
+        if (plan.Options.Record != null) run.StartRecording(plan.Options.Record);
+        try
         {
-            run.BeginFrame(FrameTime);
-            run.FinishFrame();
+            run.Start();
+            while (!run.ShouldStop())
+            {
+                run.BeginFrame();
+                run.FinishFrame();
+            }
         }
-        run.WriteReport();
-        if (run.Error != null)
+        catch (Exception ex)
         {
-            Console.Error.WriteLine($"stoneline: {run.Error}");
-            return 1;
+            run.Fail(ex);
         }
-        return 0;
+        return run.Finish();
     }
 }

@@ -15,5 +15,9 @@ public sealed record RunOptions
     public List<(double Time, string File)> Screenshots { get; init; } = new();
     public string? LevelFile { get; init; }
     public string? CheckLevel { get; init; }
+    public string? Record { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Winnable { get; init; }
+    public int? Seeds { get; init; }
     public bool Help { get; init; }
 }

@@ -1,12 +1,18 @@
+using System.Runtime.InteropServices;
 using Stoneline.Desktop.Window;
 using Stoneline.Platform;
 
 namespace Stoneline.Desktop;
 
-/// <summary>Plays the game in a window: real frame time, the mouse and keys, screenshots on request.</summary>
+/// <summary>
+/// Plays the game in a window. A player's session is recorded as it goes (to --record, else into
+/// the save folder's recordings), and a start screen left alone plays the demo; a script or a
+/// recording is replayed at the size it was made for, with the REPLAY badge and its speed keys;
+/// the bot's game (--autoplay) shows the AUTOPLAY badge and is recorded as a player's is.
+/// </summary>
 public static class WindowLauncher
 {
-    public static int Run(RunOptions options)
+    public static int Run(RunPlan plan)
     {
         // raylib kills the process inside InitWindow when there is no display: ask first.
         if (!DisplayCheck.DisplayReachable())
@@ -16,48 +22,50 @@ public static class WindowLauncher
         }
 
         using var window = new GameWindow();
-        using var run = new GameRun(options, window.Width, window.Height, headless: false);
-        var shots = new ScreenshotSchedule(options.Screenshots);
-        string? windowError = null;
-        run.Start();
-        while (!run.ShouldStop(headless: false) && !window.CloseRequested)
+        int width = window.Width, height = window.Height;
+        if (plan.IsReplay)
         {
-            // A script drives the pointer on its own; the real mouse would only disturb it.
-            window.PollInput(run.Engine, pointerFromMouse: !run.HasScript);
-            run.BeginFrame(window.FrameTime);
-            // After the frame's first half, so a scripted K counts as well as a real one.
-            if (run.Engine.Input.WasPressed(Stoneline.Platform.KeyCode.K)) ToggleSketch(run);
-            try
-            {
-                window.Draw(run.Engine, () => shots.TakeDue(run.Engine.Clock.UnscaledTime, Screenshots.SaveFrame));
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
-            {
-                windowError = ex.Message;
-                break;
-            }
-            run.FinishFrame();
+            width = plan.ScreenWidth;
+            height = plan.ScreenHeight;
+            window.HoldSize(width, height);
+        }
+        using var run = new GameRun(plan, width, height);
+        if (!plan.IsReplay) StartRecording(run, plan);
+        var shots = new ScreenshotSchedule(plan.Options.Screenshots);
+        using var attract = plan.IsReplay || plan.Autoplay ? null : new AttractMode(run);
+        var loop = new WindowLoop(window, run, shots, plan.IsReplay ? new ReplayControls() : null, attract);
+
+        // Ctrl+C or a polite kill ends the session as the close button does: recording and report complete.
+        bool stopAsked = false;
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stopAsked = true; });
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stopAsked = true; });
+        try
+        {
+            run.Start();
+            while (!stopAsked && !window.CloseRequested && loop.DisplayFrame(window.FrameTime)) { }
+        }
+        catch (Exception ex)
+        {
+            run.Fail(ex);
         }
         foreach (var (t, file) in shots.Pending)
-            run.Engine.Log.Write($"Screenshot {file} at {t:0.###} s was not taken: the run ended at {run.Engine.Clock.UnscaledTime:0.###} s", LogKind.Warning);
-        run.WriteReport();
-        if (windowError != null)
-        {
-            Console.Error.WriteLine($"stoneline: {windowError}");
-            return 1;
-        }
-        if (run.Error != null)
-        {
-            Console.Error.WriteLine($"stoneline: {run.Error}");
-            return 1;
-        }
-        return 0;
+            run.Engine.Log.Write($"Screenshot {file} at {t:0.###} s was not taken: the run ended at {run.Time:0.###} s", LogKind.Warning);
+        return run.Finish(loop.WindowError);
     }
 
-    /// <summary>K switches the free sketch line on and off (it raises no walls).</summary>
-    static void ToggleSketch(GameRun run)
+    static void StartRecording(GameRun run, RunPlan plan)
     {
-        run.Engine.MakeCurrent();
-        SketchMode.Toggle();
+        string? path = plan.Options.Record;
+        try
+        {
+            path ??= Recordings.NewPath(plan.SaveFolder, DateTime.Now);
+            run.StartRecording(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // An explicit --record was checked before the run; the automatic one must not stop play.
+            if (plan.Options.Record != null) throw;
+            Console.Error.WriteLine($"stoneline: this session is not recorded: {path} could not be written ({ex.Message})");
+        }
     }
 }

@@ -38,7 +38,7 @@ public static class RunReport
             ["enemies"] = game?.enemyElements.Count,
             ["buildingsDestroyed"] = game?.damageCount,
             ["buildings"] = game?.damageItems.Count,
-            ["warningShown"] = ui == null ? null : WarningShown(engine),
+            ["warningShown"] = ui == null ? null : WarningShown(ui, crowd),
             ["stars"] = ui?.StarsShown,
             ["waitingAtPrompt"] = ui == null ? null : WaitingAtPrompt(),
             ["error"] = error ?? LevelScene.LastFailure,
@@ -58,7 +58,12 @@ public static class RunReport
         };
     }
 
-    static bool WarningShown(Engine engine) => engine.Log.Contains("all player stuck");
+    /// <summary>
+    /// The stuck warning came up in this level: the crowd's check stops once it has found every archer
+    /// stuck, so the flag stays set after the warning has been dismissed.
+    /// </summary>
+    static bool WarningShown(UIController ui, PlayersController? crowd) =>
+        (crowd != null && crowd.allPlayerStuck) || (ui.warningPanel.Exists() && ui.warningPanel.ActiveInHierarchy);
 
     /// <summary>
     /// True once the level's outcome is on screen — the level-complete or fail screen, or the stuck

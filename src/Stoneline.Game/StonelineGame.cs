@@ -17,6 +17,7 @@ public static class StonelineGame
     public static void Install(Engine engine, LaunchSettings launch)
     {
         engine.MakeCurrent();
+        engine.AddSystem(new SketchKey());
         engine.Scenes.Register(0, "Startup", () => StartupScene.Build(launch));
         for (int n = 1; n <= LevelCount; n++)
         {

@@ -8,7 +8,7 @@ namespace Stoneline.Desktop.Tests;
 /// <summary>The built stoneline program, run as a child process.</summary>
 public class LauncherTests
 {
-    static (int code, string stdout, string stderr) Run(bool withDisplay, params string[] args)
+    internal static (int code, string stdout, string stderr) Run(bool withDisplay, params string[] args)
     {
         var psi = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "stoneline.exe" : "stoneline"))
         {
@@ -39,6 +39,20 @@ public class LauncherTests
         var (code, _, err) = Run(false, "--seconds", "1", "--save-dir", dir);
         Assert.Equal(1, code);
         Assert.Equal(DisplayCheck.NoDisplayMessage, err.Trim());
+    }
+
+    [Theory]
+    [InlineData(1, "--level-file", "missing.json", "--seconds", "1")]
+    [InlineData(2, "--report", ".", "--seconds", "1")]
+    public void A_run_that_cannot_go_well_says_so_in_one_line_and_does_not_start(int status, params string[] args)
+    {
+        var dir = TempDir();
+        var (code, output, err) = Run(false, ["--headless", "--save-dir", dir, .. args]);
+        Assert.Equal(status, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(err.TrimEnd().Split('\n'));
+        Assert.Contains(args[1], line, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(dir));
     }
 
     [WindowFact]

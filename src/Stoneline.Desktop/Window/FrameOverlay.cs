@@ -17,7 +17,8 @@ internal sealed class FrameOverlay
     public void Sample(float seconds, double now, int drawCalls)
     {
         if (seconds > 0f) smoothed += (seconds - smoothed) * 0.1f;
-        if (now < nextLabel && label.Length > 0) return;
+        // The label is text made anew: only while it is shown.
+        if (!Visible || (now < nextLabel && label.Length > 0)) return;
         nextLabel = now + 0.25;
         float ms = smoothed * 1000f;
         label = $"{ms:0.0} ms  {(smoothed > 0 ? 1f / smoothed : 0f):0} FPS  {drawCalls} draws";

@@ -12,8 +12,8 @@ public sealed class GameWindow : IDisposable
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
     public const string DefaultTitle = "Stoneline";
-    /// <summary>Longest frame the game is told about, so a stall does not throw physics about.</summary>
-    public const float MaxFrameTime = 0.1f;
+    /// <summary>Longest displayed frame measured; the game itself catches up a few frames at most.</summary>
+    public const float MaxFrameTime = 1f;
     /// <summary>Greatest view shake from haptics, in pixels.</summary>
     public const float ShakePixels = 6f;
 
@@ -21,6 +21,9 @@ public sealed class GameWindow : IDisposable
     readonly SceneRenderer scene;
     readonly UiRenderer ui;
     readonly FrameOverlay overlay = new();
+    readonly RaylibInput input;
+    // For hosts that poll and play one game frame per displayed frame (tests): both feed one queue.
+    readonly PendingInput polled = new();
     bool disposed;
 
     /// <param name="log">Where warnings of the window go (a missing font, say).</param>
@@ -45,6 +48,7 @@ public sealed class GameWindow : IDisposable
         {
             scene = new SceneRenderer();
             ui = new UiRenderer(log ?? (m => Console.Error.WriteLine($"stoneline: {m}")));
+            input = new RaylibInput();
         }
         catch
         {
@@ -58,7 +62,7 @@ public sealed class GameWindow : IDisposable
     public int Height => Open(Raylib.GetScreenHeight);
     /// <summary>The close button was pressed.</summary>
     public bool CloseRequested => Open(Raylib.WindowShouldClose);
-    /// <summary>Time of the last frame, clamped to <see cref="MaxFrameTime"/>.</summary>
+    /// <summary>Real time the last displayed frame took, clamped to <see cref="MaxFrameTime"/>.</summary>
     public float FrameTime
     {
         get
@@ -70,11 +74,23 @@ public sealed class GameWindow : IDisposable
 
     public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
     internal SceneRenderer Scene => scene;
+    /// <summary>Drawn in a corner over everything while set: the replay's badge.</summary>
+    public string? Badge { get; set; }
+    /// <summary>Whether clicks quicker than a frame are caught on this display.</summary>
+    public bool CatchesQuickClicks => input.CatchesQuickClicks;
 
     public void Resize(int width, int height)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Raylib.SetWindowSize(width, height);
+    }
+
+    /// <summary>Sets the window's size and keeps it: a replay plays at the size it was recorded at.</summary>
+    public void HoldSize(int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height) Raylib.SetWindowSize(width, height);
+        Raylib.ClearWindowState(ConfigFlags.ResizableWindow);
     }
 
     /// <summary>raylib's window calls are global: only an open window may make them.</summary>
@@ -85,24 +101,32 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Hands this frame's mouse and keys to the engine and keeps its screen the window's size.
+    /// Queues what the mouse, the window's size and the keys did since the last displayed frame;
+    /// a null queue ignores that input (a script plays the pointer and says the size).
+    /// </summary>
+    public void Poll(PendingInput? mouse, PendingInput? size, PendingInput keys)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        input.Poll(mouse, size, keys);
+    }
+
+    /// <summary>
+    /// For one game frame per displayed frame: polls and hands the engine the coming frame's share.
     /// Call before the engine's frame; with <paramref name="pointerFromMouse"/> false the mouse is ignored.
     /// </summary>
     public void PollInput(Engine engine, bool pointerFromMouse = true)
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        RaylibInput.TrackSize(engine.Screen);
-        RaylibInput.Poll(engine.Input, pointerFromMouse);
+        Poll(pointerFromMouse ? polled : null, polled, polled);
+        polled.ApplyFrame(engine.Input, engine.Screen);
     }
 
     /// <summary>
-    /// Draws the engine's scene, its user interface and the overlay, then shows the frame.
+    /// Draws the engine's scene, its user interface, the overlay and the badge, then shows the frame.
     /// Runs between the engine's BeginFrame and FinishFrame; <paramref name="beforePresent"/> runs
-    /// after the last draw (screenshots).
+    /// after the last draw (screenshots). It shows the game as it stands and never steps it.
     /// </summary>
     public void Draw(Engine engine, Action? beforePresent = null)
     {
-        if (engine.Input.WasPressed(KeyCode.F3)) overlay.Visible = !overlay.Visible;
         overlay.Sample(Raylib.GetFrameTime(), Raylib.GetTime(), scene.DrawCalls);
         var haptics = engine.FindSystem<HapticsSystem>();
         var shake = haptics?.ShakeOffset(ShakePixels, engine.Clock.UnscaledTime) ?? Vector2.Zero;
@@ -112,6 +136,7 @@ public sealed class GameWindow : IDisposable
             scene.Render(engine, shake);
             ui.Render(engine);
             overlay.Draw(ui.Font);
+            if (Badge != null) ReplayBadge.Draw(ui.Font, Badge, Raylib.GetScreenHeight());
             beforePresent?.Invoke();
         }
         finally
@@ -124,6 +149,7 @@ public sealed class GameWindow : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        input.Dispose();
         ui.Dispose();
         scene.Dispose();
         Raylib.CloseWindow();

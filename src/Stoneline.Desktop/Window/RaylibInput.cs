@@ -4,34 +4,109 @@ using Stoneline.Platform;
 
 namespace Stoneline.Desktop.Window;
 
-/// <summary>Reports raylib's mouse and keyboard to the engine's input seam, once a frame.</summary>
-internal static class RaylibInput
+/// <summary>
+/// Turns what raylib saw since the last displayed frame into input events, in the order they
+/// happened as far as raylib can tell: the window's size, the pointer, then the keys. The events go
+/// to pending input, which hands them to the game frames they belong to.
+/// </summary>
+internal sealed class RaylibInput : IDisposable
 {
+    const int RaylibKeyCount = 400;
+
     static readonly (KeyCode code, KeyboardKey key)[] Keys = BuildKeys();
-    static readonly Dictionary<KeyboardKey, KeyCode> ByKey = Keys.ToDictionary(k => k.key, k => k.code);
+    static readonly KeyCode[] ByRaylibKey = BuildLookup();
 
-    /// <param name="pointerFromMouse">False while a script plays the pointer: the real mouse is ignored then.</param>
-    public static void Poll(InputState input, bool pointerFromMouse)
+    readonly bool[] held = new bool[(int)KeyCode.Down + 1];
+    readonly RawButtons? raw = RawButtons.TryOpen();
+    Vector2 last = new(float.NaN);
+    bool buttonHeld;
+    int width, height;
+
+    public RaylibInput()
     {
-        if (pointerFromMouse)
-        {
-            var pos = Raylib.GetMousePosition();
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(pos);
-            else input.PointerMove(pos);
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(pos);
-        }
+        width = Raylib.GetScreenWidth();
+        height = Raylib.GetScreenHeight();
+    }
 
-        // The queue also holds keys that went down and up between two frames.
+    /// <summary>Whether clicks quicker than a frame are caught (the raw X input events answered).</summary>
+    public bool CatchesQuickClicks => raw != null;
+
+    /// <param name="mouse">Gets the pointer; null while a script plays it, so the real mouse is ignored.</param>
+    /// <param name="size">Gets the window's new size; null while a script says the size.</param>
+    /// <param name="keys">Gets the keys.</param>
+    public void Poll(PendingInput? mouse, PendingInput? size, PendingInput keys)
+    {
+        int presses = 0, releases = 0;
+        raw?.Drain(out presses, out releases);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w != width || h != height)
+        {
+            width = w;
+            height = h;
+            size?.Add(InputEvent.Resized(w, h));
+        }
+        if (mouse != null) PollPointer(mouse, presses, releases);
+        PollKeys(keys);
+    }
+
+    void PollPointer(PendingInput sink, int presses, int releases)
+    {
+        var pos = Raylib.GetMousePosition();
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed)
+        {
+            sink.Add(InputEvent.Down(pos));
+            buttonHeld = true;
+        }
+        else if (released)
+        {
+            sink.Add(InputEvent.Up(pos));
+            buttonHeld = false;
+        }
+        else
+        {
+            if (pos != last) sink.Add(InputEvent.Move(pos));
+            // raylib saw no change, yet the button went down and up (or up and down) in between:
+            // a click quicker than a frame. Only one over this window counts.
+            int pairs = Math.Min(presses, releases);
+            if (pairs > 0 && Raylib.IsCursorOnScreen())
+            {
+                for (int i = 0; i < pairs; i++)
+                {
+                    sink.Add(buttonHeld ? InputEvent.Up(pos) : InputEvent.Down(pos));
+                    sink.Add(buttonHeld ? InputEvent.Down(pos) : InputEvent.Up(pos));
+                }
+            }
+        }
+        last = pos;
+    }
+
+    void PollKeys(PendingInput sink)
+    {
+        // raylib's queue also holds keys that went down and up between two frames.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            if (!ByKey.TryGetValue((KeyboardKey)k, out var code)) continue;
-            input.KeyDown(code);
-            if (!Raylib.IsKeyDown((KeyboardKey)k)) input.KeyUp(code);
+            var code = (uint)k < (uint)ByRaylibKey.Length ? ByRaylibKey[k] : KeyCode.None;
+            if (code == KeyCode.None) continue;
+            if (held[(int)code]) sink.Add(InputEvent.Released(code));
+            sink.Add(InputEvent.Pressed(code));
+            held[(int)code] = true;
         }
-        foreach (var (code, key) in Keys)
+        for (int i = 0; i < Keys.Length; i++)
         {
-            if (Raylib.IsKeyDown(key)) input.KeyDown(code);
-            else if (input.IsHeld(code)) input.KeyUp(code);
+            var (code, key) = Keys[i];
+            bool down = Raylib.IsKeyDown(key);
+            if (down && !held[(int)code])
+            {
+                sink.Add(InputEvent.Pressed(code));
+                held[(int)code] = true;
+            }
+            else if (!down && held[(int)code])
+            {
+                sink.Add(InputEvent.Released(code));
+                held[(int)code] = false;
+            }
         }
     }
 
@@ -49,12 +124,16 @@ internal static class RaylibInput
         return list.ToArray();
     }
 
-    /// <summary>Keeps the engine's screen the size of the window.</summary>
-    public static void TrackSize(ScreenSize screen)
+    static KeyCode[] BuildLookup()
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (w != screen.Width || h != screen.Height) screen.Resize(w, h);
+        var map = new KeyCode[RaylibKeyCount];
+        foreach (var (code, key) in Keys) map[(int)key] = code;
+        // The keypad's digits are the digits.
+        for (int i = 0; i < 10; i++) map[(int)KeyboardKey.Kp0 + i] = KeyCode.Alpha0 + i;
+        return map;
     }
 
     public static Vector2 MousePosition => Raylib.GetMousePosition();
+
+    public void Dispose() => raw?.Dispose();
 }

@@ -153,7 +153,7 @@ public class ArrowBehaviour : Component
         characterElement.OnPlayAnimation(AnimationType.ARROW_THROW);
         pendingReleases.Enqueue(velocity);
         release ??= Release;
-        Delayed.Schedule(ReleaseDelay, release);
+        Delayed.Call(ReleaseDelay, release);
     }
 
     /// <summary>

@@ -14,7 +14,8 @@ public class Bullet : Component
     public float explosionRadius;
     public GameObject? impactEffect;
 
-    static readonly List<Collider> blast = new();
+    // Per bullet, not shared: engines on other threads fire bullets of their own.
+    readonly List<Collider> blast = new();
     bool spent;
 
     public void Seek(Transform _target) => target = _target;

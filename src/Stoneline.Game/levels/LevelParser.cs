@@ -17,6 +17,8 @@ public sealed class LevelParser
     /// <summary>Ids every level has without placing them: objects the level kit makes itself.</summary>
     public static readonly IReadOnlySet<string> BuiltInIds = new HashSet<string>(StringComparer.Ordinal) { "followPoint", "wallParent" };
 
+    const float MinScale = 0.01f, MaxScale = 100f;
+
     readonly string file;
     readonly TemplateCatalog catalog;
     readonly List<LevelProblem> problems = new();
@@ -30,10 +32,10 @@ public sealed class LevelParser
     public static LevelDocument Load(string path, TemplateCatalog catalog)
     {
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        try { text = OutsideText.ReadFile(path, OutsideText.LevelFileLimit, "level file"); }
+        catch (OutsideTextException ex)
         {
-            throw new LevelFileException(new[] { new LevelProblem(path, "$", $"cannot read the file ({ex.Message})") });
+            throw new LevelFileException(new[] { new LevelProblem(path, ex.JsonPath ?? "$", ex.Reason) });
         }
         return Parse(text, path, catalog);
     }
@@ -59,10 +61,11 @@ public sealed class LevelParser
     LevelDocument? Read(string json)
     {
         JsonDocument jd;
-        try { jd = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException ex)
+        // Every string is checked here, so nothing below can meet text that will not decode.
+        try { jd = OutsideText.ParseJson(json, file); }
+        catch (OutsideTextException ex)
         {
-            Problem($"$ (line {ex.LineNumber + 1})", $"not valid JSON: {ex.Message}");
+            Problem(ex.JsonPath ?? "$", ex.Reason);
             return null;
         }
         using (jd)
@@ -98,8 +101,9 @@ public sealed class LevelParser
             }
 
             var pools = ReadPools(root);
-            var objects = ReadObjects(root);
-            CheckReferences(objects, pools);
+            var objects = ReadObjects(root, out bool tooMany);
+            // A file over the limit is not read on: its other problems would only bury that one.
+            if (!tooMany) CheckReferences(objects, pools);
             return new LevelDocument { File = file, Name = name, Settings = settings, Pools = pools, Objects = objects };
         }
     }
@@ -118,19 +122,21 @@ public sealed class LevelParser
                 if (!PoolKeys.Contains(p.Name)) Problem($"{path}.{p.Name}", $"unknown key \"{p.Name}\"");
             string? id = RequiredString(e, "id", path);
             string? template = RequiredString(e, "template", path);
-            int size = 0;
-            if (e.TryGetProperty("size", out var s))
-            {
-                if (s.ValueKind != JsonValueKind.Number || !s.TryGetInt32(out size) || size < 0 || size > 10000)
-                    Problem($"{path}.size", "must be a whole number from 0 to 10000");
-            }
-            else Problem(path, "missing required key \"size\"");
+            var entry = template == null ? null : catalog.Find(template);
             if (template != null)
             {
-                var entry = catalog.Find(template);
                 if (entry == null) Problem($"{path}.template", $"unknown template \"{template}\"");
-                else if (entry.PoolTemplate == null) Problem($"{path}.template", $"template \"{template}\" cannot be pooled");
+                else if (entry.PoolTemplate == null) { Problem($"{path}.template", $"template \"{template}\" cannot be pooled"); entry = null; }
+                else if (id != null && entry.PoolId != null && entry.PoolId != id)
+                    Problem($"{path}.id", $"the game spawns \"{template}\" under the pool id \"{entry.PoolId}\", not \"{id}\"");
             }
+            int size = 0, most = entry?.MaxPoolSize ?? 1000;
+            if (e.TryGetProperty("size", out var s))
+            {
+                if (s.ValueKind != JsonValueKind.Number || !s.TryGetInt32(out size) || size < 0 || size > most)
+                    Problem($"{path}.size", $"must be a whole number from 0 to {most}");
+            }
+            else Problem(path, "missing required key \"size\"");
             if (id != null && template != null) pools.Add(new PoolEntry(id, template, size, path));
         }
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -139,11 +145,18 @@ public sealed class LevelParser
         return pools;
     }
 
-    List<PlacedObject> ReadObjects(JsonElement root)
+    List<PlacedObject> ReadObjects(JsonElement root, out bool tooMany)
     {
         var objects = new List<PlacedObject>();
+        tooMany = false;
         if (!root.TryGetProperty("objects", out var arr)) { Problem("$", "missing required key \"objects\""); return objects; }
         if (arr.ValueKind != JsonValueKind.Array) { Problem("$.objects", "must be an array"); return objects; }
+        if (arr.GetArrayLength() > catalog.MaxObjects)
+        {
+            tooMany = true;
+            Problem("$.objects", $"holds {arr.GetArrayLength():N0} objects; a level may hold at most {catalog.MaxObjects:N0}");
+            return objects;
+        }
         int i = 0;
         foreach (var e in arr.EnumerateArray())
         {
@@ -170,6 +183,9 @@ public sealed class LevelParser
             var position = OptionalVector(e, "position", path, Vector3.Zero);
             var rotation = OptionalVector(e, "rotation", path, Vector3.Zero);
             var scale = OptionalVector(e, "scale", path, Vector3.One);
+            // Shapes of no size, or turned inside out, have no place in the physics world.
+            if (scale.X is < MinScale or > MaxScale || scale.Y is < MinScale or > MaxScale || scale.Z is < MinScale or > MaxScale)
+                Problem($"{path}.scale", $"each part must be from {MinScale} to {MaxScale}");
             var pars = new Dictionary<string, object>(StringComparer.Ordinal);
             if (e.TryGetProperty("params", out var ps))
             {
@@ -205,6 +221,14 @@ public sealed class LevelParser
         foreach (var o in objects)
             if (!byId.TryAdd(o.Id, o)) Problem($"{o.Path}.id", $"duplicate id \"{o.Id}\"");
 
+        var copies = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var o in objects)
+        {
+            int most = catalog.Find(o.Template)!.MaxCount;
+            copies[o.Template] = copies.GetValueOrDefault(o.Template) + 1;
+            if (copies[o.Template] == most + 1) Problem($"{o.Path}.template", $"a level may place at most {most} \"{o.Template}\"");
+        }
+
         foreach (var o in objects)
         {
             var entry = catalog.Find(o.Template)!;
@@ -230,12 +254,30 @@ public sealed class LevelParser
                 if (!poolIds.Contains(id))
                     Problem($"{pool.Path}.template", $"pooled template \"{pool.Template}\" spawns from pool id \"{id}\", which the level does not register");
 
+        foreach (var (id, why) in catalog.LevelPools)
+            if (!poolIds.Contains(id))
+                Problem("$.pools", $"every level spawns from pool id \"{id}\" ({why}); register it");
+
         foreach (var role in catalog.RequiredRoles)
             if (!objects.Any(o => catalog.Find(o.Template)!.Role == role))
                 Problem("$.objects", $"the level has no {role} (place a template with that role: {string.Join(", ", catalog.WithRole(role))})");
+
+        foreach (var (template, param) in catalog.OneOfEach)
+        {
+            var choices = catalog.Find(template)?.FindParam(param)?.Choices ?? Array.Empty<string>();
+            foreach (var choice in choices)
+            {
+                var placed = objects.Where(o => o.Template == template && o.Params.TryGetValue(param, out var v) && (string)v == choice).ToList();
+                if (placed.Count == 0) Problem("$.objects", $"the level has no \"{template}\" with {param} \"{choice}\"; it needs one");
+                for (int k = 1; k < placed.Count; k++)
+                    Problem($"{placed[k].Path}.params.{param}", $"a second \"{template}\" with {param} \"{choice}\"; the level takes one ({placed[0].Path} is the first)");
+            }
+        }
+
+        foreach (var rule in catalog.Rules) rule(objects, Problem);
     }
 
-    void CheckRef(PlacedObject owner, ParamSpec ps, string id, string path, Dictionary<string, PlacedObject> byId)
+    void CheckRef(PlacedObject owner, ParamShape ps, string id, string path, Dictionary<string, PlacedObject> byId)
     {
         if (BuiltInIds.Contains(id)) return;
         if (!byId.TryGetValue(id, out var target)) { Problem(path, $"no object has the id \"{id}\""); return; }
@@ -271,7 +313,7 @@ public sealed class LevelParser
         return new Vector3(f[0], f[1], f[2]);
     }
 
-    object? ReadValue(JsonElement v, ParamSpec entry, string path)
+    object? ReadValue(JsonElement v, ParamShape entry, string path)
     {
         switch (entry.Kind)
         {
@@ -289,9 +331,13 @@ public sealed class LevelParser
                 Problem(path, "must be true or false");
                 return null;
             case ParamKind.Text:
-                if (v.ValueKind == JsonValueKind.String) return v.GetString()!;
-                Problem(path, "must be a string");
-                return null;
+            {
+                if (v.ValueKind != JsonValueKind.String) { Problem(path, "must be a string"); return null; }
+                string text = v.GetString()!;
+                if (entry.Choices != null && !entry.Choices.Contains(text))
+                { Problem(path, $"must be one of {string.Join(", ", entry.Choices.Select(c => $"\"{c}\""))}, not \"{text}\""); return null; }
+                return text;
+            }
             case ParamKind.Vector3:
                 return ReadVector(v, path);
             case ParamKind.Color:
@@ -314,6 +360,7 @@ public sealed class LevelParser
             case ParamKind.RefList:
             {
                 if (v.ValueKind != JsonValueKind.Array) { Problem(path, "must be an array of ids"); return null; }
+                if (v.GetArrayLength() > entry.Max) { Problem(path, $"holds {v.GetArrayLength()} ids; at most {entry.Max}"); return null; }
                 var ids = new List<string>();
                 int k = 0;
                 foreach (var x in v.EnumerateArray())
@@ -327,6 +374,7 @@ public sealed class LevelParser
             case ParamKind.PointList:
             {
                 if (v.ValueKind != JsonValueKind.Array) { Problem(path, "must be an array of [x, y, z] points"); return null; }
+                if (v.GetArrayLength() > entry.Max) { Problem(path, $"holds {v.GetArrayLength()} points; at most {entry.Max}"); return null; }
                 var pts = new List<Vector3>();
                 int k = 0;
                 foreach (var x in v.EnumerateArray())

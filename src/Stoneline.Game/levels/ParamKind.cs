@@ -16,7 +16,3 @@ public enum ParamKind
     /// <summary>An array of [x, y, z] points.</summary>
     PointList,
 }
-
-/// <summary>A parameter a template accepts: its kind, whether it must be given, and for references the templates it may point at.</summary>
-public sealed record ParamSpec(string Name, ParamKind Kind, bool Required = false, object? Default = null,
-    double Min = double.NegativeInfinity, double Max = double.PositiveInfinity, string[]? RefTemplates = null);

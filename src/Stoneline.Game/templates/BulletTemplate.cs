@@ -13,7 +13,7 @@ public static class BulletTemplate
     {
         var root = GameObject.CreateTemplate("Bullet");
         root.Layer = ArrowTemplate.ProjectileLayer;
-        CombatTemplateParts.Part(root, "Ball", PrimitiveShape.Sphere, Glow, Vector3.Zero, new Vector3(0.12f));
+        CombatTemplateParts.Part(root, "Ball", PrimitiveShape.Sphere, Glow, Vector3.Zero, new Vector3(0.18f));
         var bullet = root.AddComponent<Bullet>();
         bullet.explosionRadius = explosionRadius;
         bullet.impactEffect = impactEffect;

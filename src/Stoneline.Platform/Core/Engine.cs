@@ -16,7 +16,8 @@ public sealed class Engine : IDisposable
     {
         Options = options ?? new EngineOptions();
         Clock = new FrameClock();
-        Log = new LogSink(() => Clock.UnscaledTime);
+        Log = new LogSink(() => Clock.UnscaledTime, Options.Notices);
+        if (Options.LogFile != null) OpenLog(Options.LogFile);
         Random = new RandomSource(Options.Seed);
         Input = new InputState();
         Screen = new ScreenSize(Options.ScreenWidth, Options.ScreenHeight);
@@ -26,8 +27,17 @@ public sealed class Engine : IDisposable
         Repeating = new RepeatingCalls(this);
         Delays = new DelayedCalls(this);
         Scenes = new SceneDirector(this);
-        Store = new SettingsStore(Options.SaveDirectory, msg => Log.Write(msg, LogKind.Warning));
+        Store = new SettingsStore(Options.SaveDirectory, Log.Notice);
         MakeCurrent();
+    }
+
+    void OpenLog(string path)
+    {
+        try { Log.WriteToFile(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Notice($"log file {path} cannot be written ({ex.Message}); the log is kept in memory only");
+        }
     }
 
     /// <summary>The engine of this thread.</summary>

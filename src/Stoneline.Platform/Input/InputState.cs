@@ -9,7 +9,7 @@ namespace Stoneline.Platform;
 /// </summary>
 public sealed class InputState
 {
-    const int KeyCount = (int)KeyCode.Down + 1;
+    internal const int KeyCount = (int)KeyCode.Down + 1;
     readonly bool[] held = new bool[KeyCount];
     readonly bool[] pressed = new bool[KeyCount];
     readonly bool[] released = new bool[KeyCount];

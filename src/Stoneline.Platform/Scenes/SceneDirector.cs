@@ -6,7 +6,6 @@ public sealed class SceneLoad
     internal SceneLoad(int buildIndex) => BuildIndex = buildIndex;
     public int BuildIndex { get; }
     public bool IsDone { get; internal set; }
-    public float Progress => IsDone ? 1f : 0.9f;
     internal int FramesLeft;
 }
 

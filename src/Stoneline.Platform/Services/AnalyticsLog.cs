@@ -8,6 +8,9 @@ namespace Stoneline.Platform;
 /// </summary>
 public sealed class AnalyticsLog : IEngineSystem, IDisposable
 {
+    /// <summary>Calls kept in memory: a long session drops its oldest; the file, when there is one, has them all.</summary>
+    public const int KeptCalls = 1000;
+
     readonly List<AnalyticsCall> calls = new();
     StreamWriter? file;
     bool failureReported;
@@ -15,7 +18,7 @@ public sealed class AnalyticsLog : IEngineSystem, IDisposable
     /// <summary>The analytics log of the running engine.</summary>
     public static AnalyticsLog Current => Engine.Current.GetSystem<AnalyticsLog>();
 
-    /// <summary>Every call so far, oldest first.</summary>
+    /// <summary>The latest calls (up to twice <see cref="KeptCalls"/>), oldest first.</summary>
     public IReadOnlyList<AnalyticsCall> Calls => calls;
 
     /// <summary>The file being written, or null.</summary>
@@ -58,6 +61,8 @@ public sealed class AnalyticsLog : IEngineSystem, IDisposable
         foreach (var (name, value) in fields)
             if (value != null) kept.Add(new KeyValuePair<string, object>(name, value));
         var entry = new AnalyticsCall(Engine.Current.Clock.UnscaledTime, service, call, kept);
+        // Dropped a batch at a time, so keeping the list bounded costs nothing per call.
+        if (calls.Count >= 2 * KeptCalls) calls.RemoveRange(0, KeptCalls);
         calls.Add(entry);
         if (file != null)
         {

@@ -9,12 +9,15 @@ namespace Stoneline.Platform;
 /// </summary>
 public sealed class HapticsSystem : IEngineSystem
 {
+    /// <summary>Patterns kept in memory: a long session drops its oldest.</summary>
+    public const int KeptPlays = 1000;
+
     readonly List<HapticsPlay> played = new();
     float shakePeak;
     float shakeLeft;
     float shakeLength;
 
-    /// <summary>Every pattern played so far, oldest first.</summary>
+    /// <summary>The latest patterns played (up to twice <see cref="KeptPlays"/>), oldest first.</summary>
     public IReadOnlyList<HapticsPlay> Played => played;
 
     /// <summary>False turns the shake off; patterns are still recorded.</summary>
@@ -26,6 +29,7 @@ public sealed class HapticsSystem : IEngineSystem
     public void Play(HapticType type, bool fallbackToVibration, bool rumbleController, Component? host, int controllerId)
     {
         var clock = Engine.Current.Clock;
+        if (played.Count >= 2 * KeptPlays) played.RemoveRange(0, KeptPlays);
         played.Add(new HapticsPlay(type, clock.UnscaledTime, clock.FrameCount, fallbackToVibration, rumbleController, controllerId));
         var (strength, seconds) = Feel(type);
         // A weaker pattern never cuts short a stronger one still fading.

@@ -38,17 +38,17 @@ public static class OutsideText
         long length;
         try
         {
-            if (Directory.Exists(path)) throw new OutsideTextException($"{path}: the {what} is a folder, not a file");
+            if (Directory.Exists(path)) throw new OutsideTextException(path, null, $"the {what} is a folder, not a file");
             var info = new FileInfo(path);
-            if (!info.Exists) throw new OutsideTextException($"{path}: no {what} there");
+            if (!info.Exists) throw new OutsideTextException(path, null, $"no {what} there");
             length = info.Length;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new OutsideTextException($"{path}: cannot read the {what} ({ex.Message})");
+            throw new OutsideTextException(path, null, $"cannot read the {what} ({ex.Message})");
         }
-        if (length == 0) throw new OutsideTextException($"{path}: the {what} is empty or not a regular file");
-        if (length > limit) throw new OutsideTextException($"{path}: the {what} is {length:N0} bytes; the most read is {limit:N0}");
+        if (length == 0) throw new OutsideTextException(path, null, $"the {what} is empty or not a regular file");
+        if (length > limit) throw new OutsideTextException(path, null, $"the {what} is {length:N0} bytes; the most read is {limit:N0}");
 
         try
         {
@@ -59,18 +59,18 @@ public static class OutsideText
             while ((n = stream.Read(buffer, total, buffer.Length - total)) > 0)
             {
                 total += n;
-                if (total > limit) throw new OutsideTextException($"{path}: the {what} is over {limit:N0} bytes, the most read");
+                if (total > limit) throw new OutsideTextException(path, null, $"the {what} is over {limit:N0} bytes, the most read");
                 if (total == buffer.Length) Array.Resize(ref buffer, (int)Math.Min(limit + 1L, buffer.Length * 2L));
             }
             return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(buffer, 0, total).TrimStart('\uFEFF');
         }
         catch (DecoderFallbackException)
         {
-            throw new OutsideTextException($"{path}: the {what} is not UTF-8 text");
+            throw new OutsideTextException(path, null, $"the {what} is not UTF-8 text");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new OutsideTextException($"{path}: cannot read the {what} ({ex.Message})");
+            throw new OutsideTextException(path, null, $"cannot read the {what} ({ex.Message})");
         }
     }
 
@@ -84,8 +84,12 @@ public static class OutsideText
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, lenient ? Lenient : Strict); }
-        catch (JsonException ex) { throw new OutsideTextException($"{source}: not valid JSON ({ex.Message})"); }
-        catch (ArgumentException ex) { throw new OutsideTextException($"{source}: not valid JSON ({ex.Message})"); }
+        catch (JsonException ex)
+        {
+            string? where = ex.LineNumber is long line ? $"$ (line {line + 1})" : null;
+            throw new OutsideTextException(source, where, $"not valid JSON ({ex.Message})");
+        }
+        catch (ArgumentException ex) { throw new OutsideTextException(source, null, $"not valid JSON ({ex.Message})"); }
         try
         {
             CheckStrings(doc.RootElement, "$", source);
@@ -118,7 +122,7 @@ public static class OutsideText
                 {
                     string name;
                     try { name = p.Name; }
-                    catch (InvalidOperationException) { throw new OutsideTextException($"{source}: {path}: a key is not valid text (a broken \\u escape)"); }
+                    catch (InvalidOperationException) { throw new OutsideTextException(source, path, "a key is not valid text (a broken \\u escape)"); }
                     CheckStrings(p.Value, $"{path}.{name}", source);
                 }
                 break;
@@ -128,9 +132,25 @@ public static class OutsideText
     static void CheckString(JsonElement e, string path, string source)
     {
         try { _ = e.GetString(); }
-        catch (InvalidOperationException) { throw new OutsideTextException($"{source}: {path}: not valid text (a broken \\u escape)"); }
+        catch (InvalidOperationException) { throw new OutsideTextException(source, path, "not valid text (a broken \\u escape)"); }
     }
 }
 
 /// <summary>A file from outside that cannot be used, with a message that says which and why.</summary>
-public sealed class OutsideTextException(string message) : FormatException(message);
+public sealed class OutsideTextException : FormatException
+{
+    /// <param name="source">The file, or the name of text that has none.</param>
+    /// <param name="jsonPath">Where in the JSON, when the problem has a place.</param>
+    /// <param name="reason">What is wrong.</param>
+    public OutsideTextException(string source, string? jsonPath, string reason)
+        : base(jsonPath == null ? $"{source}: {reason}" : $"{source}: {jsonPath}: {reason}")
+    {
+        Origin = source;
+        JsonPath = jsonPath;
+        Reason = reason;
+    }
+
+    public string Origin { get; }
+    public string? JsonPath { get; }
+    public string Reason { get; }
+}

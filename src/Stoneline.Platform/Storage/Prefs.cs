@@ -6,6 +6,7 @@ public static class Prefs
     static SettingsStore Store => Engine.Current.Store;
 
     public static bool HasKey(string key) => Store.HasKey(key);
+    public static bool HasInt(string key) => Store.HasInt(key);
     public static int GetInt(string key, int fallback = 0) => Store.GetInt(key, fallback);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static string GetString(string key, string fallback = "") => Store.GetString(key, fallback);

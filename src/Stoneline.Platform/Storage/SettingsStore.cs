@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Stoneline.Platform;
@@ -6,15 +5,21 @@ namespace Stoneline.Platform;
 /// <summary>
 /// The persistent key-value store: 32-bit integers and strings in <c>prefs.json</c>. Every change
 /// is written through atomically (temporary file, flush, rename), so a crash leaves either the old
-/// file or the new one. A file that cannot be read is moved aside, kept, and reported once.
+/// file or the new one. A file that cannot be read is moved aside, kept, and reported once; a file
+/// with a few unusable values is copied aside and read without them. A write that fails leaves the
+/// old file as it was and the game plays on from memory.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "prefs.json";
+    /// <summary>Longest string value read back; the game's own values are a few hundred characters.</summary>
+    public const int MaxStringLength = 64 * 1024;
 
     // Keys keep the order they were first written in, so the file reads the same run after run.
     readonly OrderedDictionary<string, object> values = new(StringComparer.Ordinal);
     readonly Action<string> report;
+    // Set when an unreadable file could not be moved aside: writing would replace the only copy.
+    bool keepFileAsIs;
 
     public SettingsStore(string? folder, Action<string>? report = null)
     {
@@ -25,11 +30,15 @@ public sealed class SettingsStore
 
     public string? Folder { get; }
     public string? FilePath => Folder == null ? null : Path.Combine(Folder, FileName);
-    /// <summary>Where an unreadable file was moved, if that happened on load.</summary>
+    /// <summary>Where the file read on load was moved or copied, if it had to be set aside.</summary>
     public string? SetAsidePath { get; private set; }
+    /// <summary>The last write did not reach the disk; the values live in memory until one does.</summary>
+    public bool WriteFailing { get; private set; }
     public IReadOnlyList<string> Keys => values.Keys;
 
     public bool HasKey(string key) => values.ContainsKey(key);
+    /// <summary>The key holds an integer (not a string).</summary>
+    public bool HasInt(string key) => values.TryGetValue(key, out var v) && v is int;
 
     public int GetInt(string key, int fallback = 0) =>
         values.TryGetValue(key, out var v) && v is int i ? i : fallback;
@@ -62,72 +71,116 @@ public sealed class SettingsStore
     void Load()
     {
         var path = FilePath!;
-        if (!File.Exists(path)) return;
-        string problem;
+        if (!File.Exists(path) && !Directory.Exists(path)) return;
+        var dropped = new List<string>();
         try
         {
-            var text = File.ReadAllText(path, Encoding.UTF8);
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) problem = "it is not a JSON object";
-            else
+            using var doc = OutsideText.ReadJsonFile(path, OutsideText.StoreLimit, "settings store", lenient: false);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                problem = "";
-                foreach (var p in doc.RootElement.EnumerateObject())
+                SetAsideWhole(path, "it is not a JSON object");
+                return;
+            }
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                object? v = p.Value.ValueKind switch
                 {
-                    object? v = p.Value.ValueKind switch
-                    {
-                        JsonValueKind.Number when p.Value.TryGetInt32(out int i) => i,
-                        JsonValueKind.String => p.Value.GetString(),
-                        _ => null,
-                    };
-                    if (v == null) { problem = $"key \"{p.Name}\" holds neither a 32-bit integer nor a string"; break; }
-                    values[p.Name] = v;
-                }
+                    JsonValueKind.Number when p.Value.TryGetInt32(out int i) => i,
+                    JsonValueKind.String when p.Value.GetString() is { Length: <= MaxStringLength } s => s,
+                    _ => null,
+                };
+                if (v == null) dropped.Add(p.Name);
+                else values[p.Name] = v;
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (OutsideTextException ex)
         {
-            problem = ex.Message;
+            SetAsideWhole(path, ex.JsonPath == null ? ex.Reason : $"{ex.JsonPath}: {ex.Reason}");
+            return;
         }
-        if (problem.Length == 0) return;
+        if (dropped.Count == 0) return;
 
-        values.Clear();
-        SetAsidePath = MoveAside(path);
-        report($"Settings store {path} could not be read ({problem}); it was kept as {SetAsidePath} and the game starts from an empty store");
+        foreach (var key in dropped) values.Remove(key);
+        SetAsidePath = Aside(path, copy: true);
+        keepFileAsIs = SetAsidePath == null;
+        string keys = string.Join(", ", dropped.Select(k => $"\"{k}\""));
+        string kept = keepFileAsIs ? "the file could not be copied aside, so nothing is saved this run" : $"the file was kept as {SetAsidePath}";
+        report($"Settings store {path}: {keys} held neither a 32-bit integer nor a string of at most {MaxStringLength:N0} characters " +
+               $"and {(dropped.Count == 1 ? "was" : "were")} left out; {kept}; the rest is read");
     }
 
-    static string MoveAside(string path)
+    void SetAsideWhole(string path, string problem)
+    {
+        values.Clear();
+        SetAsidePath = Aside(path, copy: false);
+        if (SetAsidePath == null)
+        {
+            keepFileAsIs = true;
+            report($"Settings store {path} could not be read ({problem}) nor moved aside; the game starts from an empty store and saves nothing this run");
+        }
+        else report($"Settings store {path} could not be read ({problem}); it was kept as {SetAsidePath} and the game starts from an empty store");
+    }
+
+    /// <summary>Moves (or copies) the file beside itself under a name of its own; null when that fails.</summary>
+    static string? Aside(string path, bool copy)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string aside = $"{path}.unreadable-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{stamp}-{n}";
-        File.Move(path, aside);
-        return aside;
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.unreadable-{stamp}-{n}";
+        try
+        {
+            if (copy) File.Copy(path, aside);
+            else if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
+            return aside;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     void Write()
     {
-        if (Folder == null) return;
-        Directory.CreateDirectory(Folder);
+        if (Folder == null || keepFileAsIs) return;
         var path = FilePath!;
         var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            Directory.CreateDirectory(Folder);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                w.WriteStartObject();
-                foreach (var (key, value) in values)
+                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
                 {
-                    switch (value)
+                    w.WriteStartObject();
+                    foreach (var (key, value) in values)
                     {
-                        case int i: w.WriteNumber(key, i); break;
-                        case string s: w.WriteString(key, s); break;
+                        switch (value)
+                        {
+                            case int i: w.WriteNumber(key, i); break;
+                            case string s: w.WriteString(key, s); break;
+                        }
                     }
+                    w.WriteEndObject();
                 }
-                w.WriteEndObject();
+                fs.Flush(flushToDisk: true);
             }
-            fs.Flush(flushToDisk: true);
+            File.Move(tmp, path, overwrite: true);
         }
-        File.Move(tmp, path, overwrite: true);
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The old file stays as it was; a later write may well succeed (space freed, folder back).
+            TryDelete(tmp);
+            if (!WriteFailing) report($"Settings store {path} cannot be saved ({ex.Message}); progress is kept in memory and saved again once that works");
+            WriteFailing = true;
+            return;
+        }
+        WriteFailing = false;
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -6,16 +6,16 @@ namespace Stoneline.Game.Tests.Levels;
 public class LevelParserTests
 {
     static TemplateCatalog Catalog() => new TemplateCatalog()
-        .Add(new TemplateSpec
+        .Add(new TemplateShape
         {
             Name = "gate",
             Role = "finishGate",
-            Params = new[] { new ParamSpec("factor", ParamKind.WholeNumber, Required: true, Min: 1, Max: 10), new ParamSpec("label", ParamKind.Ref, RefTemplates: new[] { "text" }) },
+            Params = new[] { new ParamShape("factor", ParamKind.WholeNumber, Required: true, Min: 1, Max: 10), new ParamShape("label", ParamKind.Ref, RefTemplates: new[] { "text" }) },
             UsesPools = new[] { "Player" },
             Place = (_, _) => new GameObject("gate"),
         })
-        .Add(new TemplateSpec { Name = "text", Place = (_, _) => new GameObject("text") })
-        .Add(new TemplateSpec { Name = "archer", PoolTemplate = () => GameObject.CreateTemplate("archer") })
+        .Add(new TemplateShape { Name = "text", Place = (_, _) => new GameObject("text") })
+        .Add(new TemplateShape { Name = "archer", PoolTemplate = () => GameObject.CreateTemplate("archer") })
         .RequireRole("finishGate");
 
     const string Valid = """
