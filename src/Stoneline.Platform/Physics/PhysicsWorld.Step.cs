@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -9,12 +8,6 @@ namespace Stoneline.Platform;
 /// <summary>One physics step: bodies in from their transforms, the solve, bodies back out.</summary>
 public sealed partial class PhysicsWorld
 {
-    /// <summary>How far ahead, in steps of its own travel, a continuous body's broad-phase box reaches.</summary>
-    const float LookAheadSteps = 2f;
-    /// <summary>A solid whose top is no higher than this above a body's bottom is what the body stands on.</summary>
-    const float SupportSlack = 0.02f;
-    internal bool NoLookAhead;
-
     void IEngineSystem.FixedStep(float dt) => Step(dt);
 
     /// <summary>One physics step: sync, simulate, write back, callbacks.</summary>
@@ -26,7 +19,7 @@ public sealed partial class PhysicsWorld
         stepping = StepCount + 1;
         stepDt = dt;
         steppingOnPool = multi;
-        // FinishBodies runs at the library's end of step (OnPostStep).
+        // The end of step (FinishBodies) runs inside, at the library's PostStep.
         World.Step(dt, multi);
         StepCount++;
         FindKinematicTriggerPairs();
@@ -109,123 +102,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    static readonly Comparison<PhysicsBody> BySerial = static (a, b) => a.Serial.CompareTo(b.Serial);
-
-    /// <summary>
-    /// Bodies take their transforms where these changed: those that told of a change, and those
-    /// under a parent, in creation order (as the library should see the moves, run after run).
-    /// </summary>
-    void SyncTransforms()
-    {
-        var sync = toSync;
-        sync.Clear();
-        for (int i = 0; i < moved.Count; i++)
-        {
-            var pb = moved[i];
-            pb.Queued = false;
-            if (pb.Removed) continue;
-            sync.Add(pb);
-            NoteParent(pb);
-        }
-        moved.Clear();
-        int w = 0;
-        for (int i = 0; i < nested.Count; i++)
-        {
-            var pb = nested[i];
-            if (pb.Removed || pb.Transform.Parent == null)
-            {
-                pb.Nested = false;
-                continue;
-            }
-            nested[w++] = pb;
-            if (pb.Transform.WorldVersion != pb.SyncedVersion && !sync.Contains(pb)) sync.Add(pb);
-        }
-        nested.RemoveRange(w, nested.Count - w);
-        if (sync.Count > 1) sync.Sort(BySerial);
-        for (int i = 0; i < sync.Count; i++)
-        {
-            var pb = sync[i];
-            if (pb.Transform.WorldVersion != pb.SyncedVersion) TakeTransform(pb);
-        }
-    }
-
-    internal void TransformMoved(PhysicsBody pb) => moved.Add(pb);
-
-    /// <summary>A body whose transform has a parent is checked at every step.</summary>
-    void NoteParent(PhysicsBody pb)
-    {
-        if (pb.Nested || pb.Transform.Parent == null) return;
-        pb.Nested = true;
-        nested.Add(pb);
-    }
-
-    /// <summary>
-    /// The library's sweep for this step, only where it changes anything: a body that could pass
-    /// through something (it moves further than a quarter of its thinnest extent), or one that the
-    /// broad phase found within its look-ahead of a solid it does not stand on. The sweep's predicted
-    /// contact is what keeps a walker pressed against a wall on the wall's surface; without it the
-    /// walker sinks a step's travel into the gap between two stones before the solver sees it and
-    /// catches there, so a wall steers slower. In the open nothing is near, and nothing is swept.
-    /// </summary>
-    void DecideSweep(PhysicsBody pb, Vector3 v, float dt)
-    {
-        float travel = v.Length() * dt;
-        bool sweep = travel > pb.TunnelReach || pb.NearStep == StepCount;
-        var j = pb.J;
-        if (j.EnableCcd != sweep) j.EnableCcd = sweep;
-        // Only a body something can stop needs to know what is near, and only as far as it could go
-        // unswept in the next steps, along its way (faster, it is swept anyway). A walker keeps its
-        // pace, so this seldom changes; the shapes hear of it only when it does.
-        if (!pb.HasSolid || NoLookAhead)
-        {
-            if (pb.Looking) pb.StopLooking();
-            return;
-        }
-        float reach = LookAheadSteps * Math.Min(travel, pb.TunnelReach);
-        var ahead = travel > 0f ? v.ToJ() * (reach / (travel / dt)) : JVector.Zero;
-        if (pb.Looking && (ahead - pb.Ahead).LengthSquared() <= 0.01f * pb.Ahead.LengthSquared()) return;
-        pb.LookAhead(ahead);
-    }
-
-    /// <summary>
-    /// From the broad phase, maybe on a worker thread: <paramref name="self"/>, a continuous body, has
-    /// <paramref name="other"/> within its look-ahead. Marks it for a sweep in the next step unless the
-    /// other cannot stop it: a trigger, what it stands on, or a body moving along with it.
-    /// </summary>
-    internal void NoteNear(PhysicsBody self, RigidBodyShape selfShape, PhysicsBody other, RigidBodyShape otherShape)
-    {
-        long step = stepping;
-        if (self.NearStep == step) return;
-        var js = self.J;
-        var jo = other.J;
-        bool otherDynamic = jo.MotionType == MotionType.Dynamic;
-        if (!otherDynamic && js.MotionType != MotionType.Dynamic) return;
-        if (otherDynamic && (jo.Velocity - js.Velocity).LengthSquared() < World.CcdVelocityThreshold * World.CcdVelocityThreshold) return;
-        var mine = Unsafe.As<IColliderShape>(selfShape);
-        if (otherShape.WorldBoundingBox.Max.Y <= mine.OwnBox.Min.Y + SupportSlack) return;
-        if ((self.HasTrigger && mine.Owner.IsTrigger) || (other.HasTrigger && Unsafe.As<IColliderShape>(otherShape).Owner.IsTrigger)) return;
-        self.NearStep = step;
-    }
-
-    /// <summary>
-    /// From the broad phase: whether two shapes could touch in this step, judged by their own boxes
-    /// grown by the distance each moves. A pair whose boxes meet only through the look-ahead can
-    /// neither touch nor be swept into each other, so the library need not test it. Bodies that
-    /// turn are always tested (their boxes sweep more than their travel).
-    /// </summary>
-    internal bool CouldMeet(RigidBodyShape a, RigidBodyShape b)
-    {
-        ref var ja = ref a.RigidBody.Data;
-        ref var jb = ref b.RigidBody.Data;
-        if (ja.AngularVelocity != JVector.Zero || jb.AngularVelocity != JVector.Zero) return true;
-        var boxA = Unsafe.As<IColliderShape>(a).OwnBox;
-        var boxB = Unsafe.As<IColliderShape>(b).OwnBox;
-        float reach = (ja.Velocity.Length() + jb.Velocity.Length()) * stepDt;
-        return boxA.Min.X - reach <= boxB.Max.X && boxB.Min.X <= boxA.Max.X + reach
-            && boxA.Min.Y - reach <= boxB.Max.Y && boxB.Min.Y <= boxA.Max.Y + reach
-            && boxA.Min.Z - reach <= boxB.Max.Z && boxB.Min.Z <= boxA.Max.Z + reach;
-    }
-
     /// <summary>
     /// The library's velocity setter also queues the body for waking, which costs about a
     /// microsecond; an awake body only needs the value written.
@@ -234,34 +110,6 @@ public sealed partial class PhysicsWorld
     {
         if (j.IsActive) j.Data.Velocity = v;
         else j.Velocity = v;
-    }
-
-    /// <summary>The transform changed since the body last agreed with it: move (and maybe resize) the body.</summary>
-    void TakeTransform(PhysicsBody pb)
-    {
-        var t = pb.Transform;
-        var scale = t.LossyScale;
-        var pos = t.Position;
-        var rot = t.Rotation;
-        if (scale != pb.BuiltScale)
-        {
-            pb.BuiltScale = scale;
-            // Moving the body refreshes the broad phase anyway.
-            bool moving = pos != pb.SyncedPosition;
-            for (int c = 0; c < pb.Colliders.Count; c++) FitShape(pb.Colliders[c], refreshTree: !moving);
-            UpdateMass(pb);
-        }
-        var j = pb.J;
-        if (pos != pb.SyncedPosition) j.Position = pos.ToJ();
-        if (rot != pb.SyncedRotation)
-        {
-            var q = rot.ToJ();
-            j.Orientation = q;
-            pb.WrittenOrientation = q;
-        }
-        pb.SyncedPosition = pos;
-        pb.SyncedRotation = rot;
-        pb.SyncedVersion = t.WorldVersion;
     }
 
     /// <summary>Fewest bodies a batch of the thread pool takes: below that the handing out costs more than it saves.</summary>
@@ -329,47 +177,6 @@ public sealed partial class PhysicsWorld
         }
         if (parentsToo || !pb.Nested) WriteBack(pb);
         return true;
-    }
-
-    /// <summary>
-    /// The body's pose to its transform, only where the step moved it. A root transform takes the
-    /// position as it is, so there is nothing to read back; under a parent the transform's own
-    /// rounding is read back, so the next step does not take it for a move.
-    /// </summary>
-    static void WriteBack(PhysicsBody pb)
-    {
-        var t = pb.Transform;
-        // Its own write is no news to the body.
-        pb.Queued = true;
-        WriteTransform(pb, t);
-        pb.Queued = false;
-    }
-
-    static void WriteTransform(PhysicsBody pb, Transform t)
-    {
-        var j = pb.J;
-        var p = j.Position.ToV();
-        var q = j.Orientation;
-        var last = pb.WrittenOrientation;
-        bool turned = q.X != last.X || q.Y != last.Y || q.Z != last.Z || q.W != last.W;
-        if (p == pb.SyncedPosition && !turned) return;
-        if (t.Parent == null)
-        {
-            t.LocalPosition = p;
-            pb.SyncedPosition = p;
-        }
-        else
-        {
-            t.Position = p;
-            pb.SyncedPosition = t.Position;
-        }
-        if (turned)
-        {
-            t.Rotation = q.ToQ();
-            pb.WrittenOrientation = q;
-            pb.SyncedRotation = t.Rotation;
-        }
-        pb.SyncedVersion = t.WorldVersion;
     }
 
     /// <summary>
