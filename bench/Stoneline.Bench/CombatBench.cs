@@ -57,13 +57,14 @@ public class CombatBench
 
     /// <summary>
     /// Bytes allocated per frame and arrows let go per frame over <paramref name="frames"/> frames,
-    /// after a minute of battle: by then the pool holds as many arrows as are ever out at once.
+    /// after two minutes of battle: by then the pool holds as many arrows as are ever out at once,
+    /// and every list has grown to the most it is ever asked to hold.
     /// </summary>
     public static (double bytesPerFrame, double arrowsPerFrame) Measure(int frames)
     {
         var b = new CombatBench();
         b.Setup();
-        for (int i = 0; i < 3600; i++) b.Frame();
+        for (int i = 0; i < 7200; i++) b.Frame();
         int arrowsBefore = b.Released();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) b.Frame();

@@ -59,6 +59,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].Rb != null) movers.Add(bodies[i]);
         Contacts.Expect(movers.Count);
+        Triggers.Expect(movers.Count);
     }
 
     void PrepareBodies(float dt)

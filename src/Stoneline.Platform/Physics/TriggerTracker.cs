@@ -42,6 +42,13 @@ internal sealed class TriggerTracker(PhysicsWorld world)
 
     public int OverlapCount => overlaps.Count;
 
+    /// <summary>Room for as many overlaps as there are moving bodies, twice over, so a battle's arrows do not grow the lists step by step.</summary>
+    public void Expect(int movers)
+    {
+        found.EnsureCapacity(2 * movers);
+        overlaps.EnsureCapacity(2 * movers);
+    }
+
     /// <summary>From the library's worker threads during a step.</summary>
     public void Record(Collider a, Collider b)
     {
