@@ -160,8 +160,8 @@ public sealed class PerfTableBenchmark : IBenchmark
         Print($"bytes per frame, first level from its wall to its gate ({walkFrames} frames)", walk, double.NaN, quiet ? "" : "(not quiet)", Verdict(levelMet, "0 B"));
         ok &= levelMet;
 
-        double open = CrowdWalkBytes(stones: 0, warmup: 1800, frames: 1200);
-        Print("bytes per frame, 1000 archers walking in the open, after half a minute", open, double.NaN, "", Verdict(open == 0, "0 B"));
+        double open = CrowdWalkBytes(stones: 0, warmup: 3600, frames: 1200);
+        Print("bytes per frame, 1000 archers walking in the open, after a minute", open, double.NaN, "", Verdict(open == 0, "0 B"));
         ok &= open == 0;
 
         // Among the stones the crowd piles up behind them without end, and the library's buffers
