@@ -13,6 +13,8 @@ internal struct ContactRecord
     public Vector3 RelativeVelocity;
     /// <summary>A side takes enter callbacks, so whether the touch is new matters.</summary>
     public bool WantsEnter;
+    /// <summary>Which sides' objects take contact callbacks at all, as found when the pair was collected.</summary>
+    public bool ListenA, ListenB;
 }
 
 /// <summary>
@@ -28,7 +30,8 @@ internal sealed class ContactTracker
     readonly List<ContactRecord> records = new();
 
     public int Count => records.Count;
-    public ContactRecord this[int i] => records[i];
+    /// <summary>This step's records, read in place (nothing adds to them while the callbacks run).</summary>
+    public ReadOnlySpan<ContactRecord> Records => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(records);
     public bool IsNew(int i) => !previous.Contains(records[i].Pair.Key);
 
     /// <summary>
@@ -106,6 +109,7 @@ internal sealed class ContactTracker
             var n = -contact.Normal.ToV();
             var va = b1.Velocity.ToV();
             var vb = b2.Velocity.ToV();
+            bool aIsMine = ReferenceEquals(pair.A.Body, pb);
             if (!ReferenceEquals(pair.A, c1))
             {
                 n = -n;
@@ -118,6 +122,8 @@ internal sealed class ContactTracker
                 Normal = n,
                 RelativeVelocity = va - vb,
                 WantsEnter = mineEnter || (theirs && other.Listeners.WantsEnter(other.Owner)),
+                ListenA = aIsMine ? mine : theirs,
+                ListenB = aIsMine ? theirs : mine,
             });
         }
         if (records.Count - start > 1) SortRange(records, start);

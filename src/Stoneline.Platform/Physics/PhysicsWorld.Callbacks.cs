@@ -36,19 +36,19 @@ public sealed partial class PhysicsWorld
 
     void DispatchContacts()
     {
-        int n = Contacts.Count;
-        for (int i = 0; i < n; i++)
+        var records = Contacts.Records;
+        for (int i = 0; i < records.Length; i++)
         {
-            var r = Contacts[i];
+            ref readonly var r = ref records[i];
             if (!r.Pair.StillValid) continue;
             if (r.WantsEnter && Contacts.IsNew(i))
             {
-                SendContact(r.Pair.A, r.Pair.B, r, 1f, enter: true);
-                SendContact(r.Pair.B, r.Pair.A, r, -1f, enter: true);
+                if (r.ListenA) SendContact(r.Pair.A, r.Pair.B, r, 1f, enter: true);
+                if (r.ListenB) SendContact(r.Pair.B, r.Pair.A, r, -1f, enter: true);
                 if (!r.Pair.StillValid) continue;
             }
-            SendContact(r.Pair.A, r.Pair.B, r, 1f, enter: false);
-            SendContact(r.Pair.B, r.Pair.A, r, -1f, enter: false);
+            if (r.ListenA) SendContact(r.Pair.A, r.Pair.B, r, 1f, enter: false);
+            if (r.ListenB) SendContact(r.Pair.B, r.Pair.A, r, -1f, enter: false);
         }
     }
 
