@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using _Quorvel._Scripts.Utilities;
 using Stoneline.Platform;
@@ -8,6 +9,7 @@ namespace _Quorvel._Scripts.ElementRelated;
 public partial class PlayerElement
 {
     const float EffectLifetime = 5f;
+    const float FallTumbleSeconds = 0.45f;
 
     private void StoreOriginalMats()
     {
@@ -149,6 +151,39 @@ public partial class PlayerElement
                 if (life == thisLife) ObjectPoolManager.Recycle(GameObject);
             });
         });
+    }
+
+    /// <summary>
+    /// Off the edge of the course: nothing can bring the archer back, so it dies at once and is
+    /// counted like any other death. It tumbles away, shrinking, as it drops out of sight.
+    /// </summary>
+    public void DieForFall()
+    {
+        if (isDead) return;
+        isDead = true;
+        Debug.Log("fell off the course");
+        OnDeathPlayerCall?.Invoke();
+        StopShoot();
+        if (fallFX.Exists()) ShowFor(fallFX, Transform.Position, Quaternion.Identity);
+        StartCoroutine(TumbleAway());
+    }
+
+    IEnumerator TumbleAway()
+    {
+        var model = renderContent.Exists() ? renderContent.Transform : null;
+        float t = 0f;
+        while (t < FallTumbleSeconds)
+        {
+            t += Time.DeltaTime;
+            float k = Mathf.Clamp01(t / FallTumbleSeconds);
+            if (model != null)
+            {
+                model.LocalScale = modelScale * (1f - k);
+                model.LocalRotation = modelRotation * Rotations.Euler(k * 540f, 0f, k * 200f);
+            }
+            yield return null;
+        }
+        ObjectPoolManager.Recycle(GameObject);
     }
 
     void ShowDeathEffects(int first)

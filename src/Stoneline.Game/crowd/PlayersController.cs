@@ -12,6 +12,8 @@ public class PlayersController : Component
 {
     const string StuckRoutine = "CheckPlayerStuckCo";
     const float PathSpeed = 5f;
+    /// <summary>Time the last walker is given beyond what its path takes at walking pace.</summary>
+    public const float ArrivalSlack = 1f;
 
     static readonly WaitForSeconds OneSecond = new(1f);
 
@@ -81,6 +83,43 @@ public class PlayersController : Component
     {
         stuckCheck = false;
         StopCoroutine(StuckRoutine);
+        if (strandWatch) return;
+        strandWatch = true;
+        StartCoroutine(CheckStrandedCo());
+    }
+
+    /// <summary>
+    /// Once the fight has begun the crowd's stuck check is over, but archers walled in short of the
+    /// firing line can still be all that is left: with nobody in formation the castle can never
+    /// fall, so they get the stuck warning instead of a level that waits for ever.
+    /// </summary>
+    public IEnumerator CheckStrandedCo()
+    {
+        var game = GameController.instance;
+        while (true)
+        {
+            yield return OneSecond;
+            if (game.GameState != GameState.LEVELSTART || game.BattleWon) yield break;
+            if (!Stranded()) continue;
+            Debug.Log("all player stuck");
+            allPlayerStuck = true;
+            GameObjectUtility.Show(UIController.instance.warningPanel);
+            yield break;
+        }
+    }
+
+    /// <summary>Someone is alive, nobody alive stands in (or walks to) the firing line, and every one of them is stuck.</summary>
+    bool Stranded()
+    {
+        bool anyone = false;
+        for (int i = 0; i < playerElements.Count; i++)
+        {
+            var p = playerElements[i];
+            if (!p.Exists() || p.IsDead || !p.IsActive()) continue;
+            if (p.shootArea || !p.stuckPlayer) return false;
+            anyone = true;
+        }
+        return anyone;
     }
 
     public void MoveToEndAfterVictory() => StartCoroutine(PlayersMoveCo());
@@ -148,6 +187,7 @@ public class PlayersController : Component
     public IEnumerator PlayersMoveCo()
     {
         yield return WaitForEndOfFrame.Instance;
+        float deadline = Time.GameTime;
         for (int i = 0; i < playerElements.Count; i++)
         {
             var p = playerElements[i];
@@ -155,9 +195,36 @@ public class PlayersController : Component
             movingPlayerCount += 1;
             victoryWalkers.Add(p);
             p.StopShoot();
+            deadline = MathF.Max(deadline, Time.GameTime + PathLength(p.Transform.Position) / PathSpeed);
             StartCoroutine(MoveCo(wayPoints, p.GameObject));
             yield return new WaitForSeconds(GameRandom.Range(0.1f, 0.15f));
         }
+        // The walk moves archers by position, so by now every walker that can arrive has. The castle
+        // falls on time even if one never reaches the gate, or none was left to walk.
+        deadline += ArrivalSlack;
+        var game = GameController.instance;
+        while (Time.GameTime < deadline && !game.VictoryStarted) yield return null;
+        if (game.VictoryStarted) yield break;
+        Debug.Log("victory walk over");
+        var gate = GameObject.FindObjectOfType<EndArea>();
+        if (gate != null) gate.StartVictory();
+        else game.ChangeBuildingColorAfterVictory();
+    }
+
+    /// <summary>The length of the victory path from <paramref name="from"/>, along the ground.</summary>
+    float PathLength(Vector3 from)
+    {
+        float length = 0f;
+        var at = new Vector2(from.X, from.Z);
+        for (int w = 0; w < wayPoints.Count; w++)
+        {
+            if (!wayPoints[w].Exists()) continue;
+            var next = wayPoints[w].Position;
+            var to = new Vector2(next.X, next.Z);
+            length += Vector2.Distance(at, to);
+            at = to;
+        }
+        return length;
     }
 
     public IEnumerator MoveCo(List<Transform> _paths, GameObject _player)
@@ -202,6 +269,7 @@ public class PlayersController : Component
     }
 
     readonly List<PlayerElement> victoryWalkers = new();
+    bool strandWatch;
 
     private void OnDeathCallback()
     {
@@ -209,7 +277,9 @@ public class PlayersController : Component
         if (game.GameState == GameState.LEVELCOMPLET || game.GameState == GameState.LEVELFAIL) return;
         deathCount += 1;
         if (victoryWalkers.Count > 0 && AllWalkersDone())
-            GameObject.FindObjectOfType<_Quorvel._Scripts.ElementRelated.EndArea>()?.CheckAllArrived();
+            GameObject.FindObjectOfType<EndArea>()?.CheckAllArrived();
+        // The castle has fallen: losing the last archers now does not undo the win.
+        if (game.BattleWon) return;
         if (deathCount < playerElements.Count) return;
         Debug.Log("level fail");
         game.LooseGame();

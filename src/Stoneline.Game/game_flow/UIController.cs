@@ -57,13 +57,16 @@ public class UIController : Component
 
     public void OnRestartButtonPressed()
     {
+        if (SplashController.ChangingLevel) return;
         KordosAnalyticsController.Instance.OnLevelRestart();
-        SceneManager.LoadScene(SceneManager.ActiveSceneBuildIndex);
+        SplashController.LoadLevel(SceneManager.ActiveSceneBuildIndex);
     }
 
     public void ShowLevelComplete()
     {
         hudPanel.SetActive(false);
+        // An end screen replaces a stuck warning that came before it.
+        if (warningPanel.Exists()) warningPanel.SetActive(false);
         QVConstant.SetNextLevel();
         Delayed.Call(0.2f, () =>
         {
@@ -77,6 +80,7 @@ public class UIController : Component
     public void ShowLevelfail()
     {
         hudPanel.SetActive(false);
+        if (warningPanel.Exists()) warningPanel.SetActive(false);
         Delayed.Call(0.2f, () =>
         {
             FacebookController.Instance.FbLevelFail();

@@ -98,7 +98,7 @@ internal static class CourseCatalog
             Place = (_, o) => GameObject.Instantiate(NeutralGroupTemplate.Create(o.WholeNumber("count", 6), o.Number("radius"))),
             Link = (_, _, go) => NeutralGroupTemplate.Populate(go, CrowdCatalog.NeutralArcher()),
         });
-        c.Add(Sized("killZone", "A pit: an archer that falls in is sent back to its last checkpoint.", (w, l) => KillZoneTemplate.Create(w, l), 20, 20));
+        c.Add(Sized("killZone", "A pit: a character with a checkpoint is sent back to it; an archer of the crowd dies of the fall.", (w, l) => KillZoneTemplate.Create(w, l), 20, 20));
         c.Add(new TemplateShape
         {
             Name = "checkpoint",

@@ -130,6 +130,29 @@ public static class ArcherEffectsTemplates
         return root;
     }
 
+    /// <summary>Pale streaks rushing up past an archer falling off the course.</summary>
+    public static GameObject FallStreaks()
+    {
+        var root = GameObject.CreateTemplate("FallStreaks");
+        var burst = Burst(root, "FallStreaks", new Color(0.85f, 0.92f, 1f));
+        burst.Shape = ParticleShape.Quad;
+        burst.BurstCount = 14;
+        burst.SpreadAngle = 15f;
+        burst.StartRadius = 0.35f;
+        burst.SpeedMin = 3f;
+        burst.SpeedMax = 6f;
+        burst.GravityScale = 0f;
+        burst.Drag = 2.5f;
+        burst.LifetimeMin = 0.35f;
+        burst.LifetimeMax = 0.6f;
+        burst.SizeMin = 0.06f;
+        burst.SizeMax = 0.12f;
+        burst.EndSizeFactor = 0.2f;
+        burst.StartColor = Color.White;
+        burst.EndColor = ArcherTemplate.PlayerBlue.WithAlpha(0f);
+        return root;
+    }
+
     /// <summary>The flames an archer carries while it burns: off until the burning death starts them.</summary>
     public static GameObject FireChild(Transform archer)
     {

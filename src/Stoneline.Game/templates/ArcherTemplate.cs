@@ -71,6 +71,7 @@ public static class ArcherTemplate
         player.activeHeadMat = head;
         player.fireFX = fire;
         player.splashFX = ArcherEffectsTemplates.Splash();
+        player.fallFX = ArcherEffectsTemplates.FallStreaks();
         player.deathEffect = new List<GameObject> { ArcherEffectsTemplates.Ashes(), ArcherEffectsTemplates.Poof() };
         player.breakModel = model;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Quorvel._Scripts.ControllerRelated;
 using _Quorvel._Scripts.ElementRelated;
 using Stoneline.Game.Templates;
 using Stoneline.Platform;
@@ -164,24 +165,62 @@ public class CourseIntegrationTests : MiniLevel
         AssertNoErrors();
     }
 
-    // The crowd's archers carry no checkpoint: a kill zone lets them through. A character given
-    // one is sent back to where it stood at its first frame.
+    // A character given a checkpoint is sent back to where it stood at its first frame; an archer
+    // of the crowd has none, and the pit is its death.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_kill_zone_sends_back_only_a_character_with_a_checkpoint(bool withCheckpoint)
+    public void A_kill_zone_sends_back_a_character_with_a_checkpoint_and_kills_an_archer_without(bool withCheckpoint)
     {
-        var archer = PlacedCrowd((0f, 0f))[0];
+        var archer = Walker();
         if (withCheckpoint) archer.GameObject.AddComponent<CheckpointController>();
         Place(KillZoneTemplate.Create(width: 4f, length: 1f, depth: 1f), 0f, 4f).Transform.Position = new Vector3(0f, 1f, 4f);
-        StartLevel();
-        Tap();
 
         Seconds(4f);
-        float z = archer.Transform.Position.Z;
-        if (withCheckpoint) Assert.InRange(z, 0f, 3.3f);   // sent back each time it reaches the zone
-        else Assert.True(z > 5f, $"walked through, at {z}");
-        Assert.False(archer.IsDead);
+        if (withCheckpoint)
+        {
+            Assert.InRange(archer.Transform.Position.Z, 0f, 3.3f);   // sent back each time it reaches the zone
+            Assert.False(archer.IsDead);
+            Assert.Equal(0, crowd.deathCount);
+        }
+        else
+        {
+            Assert.True(archer.IsDead);
+            Assert.False(archer.GameObject.ActiveSelf);
+            Assert.Equal(1, crowd.deathCount);
+        }
+        AssertNoErrors();
+    }
+
+    /// <summary>
+    /// Over the side of the course with nothing below: the archer dies of the fall within a moment,
+    /// the crowd counts it and the last one lost fails the level — it never falls for ever.
+    /// A second archer falling with it does not count as ground under its feet.
+    /// </summary>
+    [Fact]
+    public void Archers_that_go_over_the_edge_die_of_the_fall_and_fail_the_level()
+    {
+        var pair = PlacedCrowd((29.2f, 0f), (29.2f, 0.6f));
+        StartLevel();
+        Tap();
+        foreach (var a in pair)
+        {
+            // Shoved sideways off the ground's edge at x = 30, as a slanted wall does.
+            a.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
+            a.rb.Velocity = a.Transform.Forward * a.speed;
+        }
+        float fell = SecondsUntil(() => pair[0].IsDead && pair[1].IsDead, limit: 3f);
+        Assert.InRange(fell, 0.3f, 1.6f);
+        Assert.True(pair[0].Transform.Position.Y < -1.5f);
+        SecondsUntil(() => !pair[0].GameObject.ActiveSelf && !pair[1].GameObject.ActiveSelf, limit: 1f);
+        Assert.Equal(2, crowd.deathCount);
+        Assert.Equal(GameState.LEVELFAIL, game.GameState);
+        SecondsUntil(() => hud.levelFailObj.ActiveSelf, limit: 2f);
+
+        // The pool hands the archer out again whole: the tumble shrank only its last life.
+        var again = Archer(0f, 0f);
+        Assert.Equal(pair[0].renderContent.Transform.LocalScale, again.renderContent.Transform.LocalScale);
+        Assert.All(new[] { pair[0], pair[1] }, a => Assert.Equal(Vector3.One, a.renderContent.Transform.LocalScale));
         AssertNoErrors();
     }
 }

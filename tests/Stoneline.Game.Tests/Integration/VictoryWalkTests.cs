@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Quorvel._Scripts.ControllerRelated;
 using Stoneline.Game.Templates;
 using Stoneline.Platform;
 
@@ -45,6 +46,62 @@ public sealed class VictoryWalkTests : MiniLevel
         // Both walked through the gate but the path goes on; both arrivals counted, the victory began once.
         Assert.Equal(2, crowd.reachedCount);
         Assert.True(game.winPlayer.ActiveSelf);
+        AssertNoErrors();
+    }
+
+    public enum CrowdAtTheEnd { AllDeadButUncounted, WalkersMissTheGate, LastWalkersDie, StrandedFarBehind }
+
+    /// <summary>
+    /// Once the castle has fallen the level is won, and the screen comes in a time bounded by the
+    /// walk's length, whatever state the crowd is in.
+    /// </summary>
+    [Theory]
+    [InlineData(CrowdAtTheEnd.AllDeadButUncounted)]
+    [InlineData(CrowdAtTheEnd.WalkersMissTheGate)]
+    [InlineData(CrowdAtTheEnd.LastWalkersDie)]
+    [InlineData(CrowdAtTheEnd.StrandedFarBehind)]
+    public void After_the_castle_falls_the_level_complete_screen_always_comes(CrowdAtTheEnd kind)
+    {
+        var archers = PlacedCrowd((-1f, 20f), (1f, 20f), (0f, kind == CrowdAtTheEnd.StrandedFarBehind ? -10f : 20f));
+        // A gate off the path sees nobody.
+        float gateX = kind == CrowdAtTheEnd.WalkersMissTheGate ? 20f : 0f;
+        GameObject.Instantiate(FinishGateTemplate.Create(), new Vector3(gateX, 0f, 30f), Quaternion.Identity);
+        var end = new GameObject("W1").Transform;
+        end.Position = new Vector3(0f, 0f, 31f);
+        crowd.wayPoints = new List<Transform> { end };
+        StartLevel();
+        Tap();
+        foreach (var a in archers)
+        {
+            a.rb.IsKinematic = true;
+            a.canMove = false;
+        }
+        if (kind == CrowdAtTheEnd.AllDeadButUncounted)
+            foreach (var a in archers)
+            {
+                // Burning: dead, but the death is counted only two seconds on.
+                a.DieForFire = true;
+                a.TakeDamage(1000f);
+            }
+
+        game.OnDeathCallback();
+        game.OnDamageCallBack();
+        Assert.True(game.BattleWon);
+        if (kind == CrowdAtTheEnd.LastWalkersDie)
+        {
+            Seconds(0.5f);
+            foreach (var a in archers) a.DieForCutter();
+        }
+
+        // The longest walk is 41 units at 5 a second, three walkers set off, a second to spare,
+        // then the four seconds of the victory sequence and the screen's own moment.
+        float bound = 41f / 5f + 3 * 0.15f + PlayersController.ArrivalSlack + 4.5f;
+        SecondsUntil(() => hud.levelCompleteView.GameObject.ActiveSelf, limit: bound);
+        Assert.Equal(GameState.LEVELCOMPLET, game.GameState);
+        Seconds(3f);
+        Assert.Equal(GameState.LEVELCOMPLET, game.GameState);
+        Assert.False(hud.levelFailObj.ActiveSelf);
+        Assert.Equal(1, CountLog("all damage item destroyed"));
         AssertNoErrors();
     }
 }
