@@ -14,6 +14,7 @@ public static class Program
         new PhysicsStepBenchmark(),
         new PhysicsHashBenchmark(),
         new PhysicsAllocBenchmark(),
+        new PerfTableBenchmark(),
         new AutoplayBenchmark(),
         new WindowFrameBenchmark(),
         new Hardening.LevelFuzzBenchmark(),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Quorvel._Scripts.Utilities;
 using Stoneline.Platform;
 
 namespace _Quorvel._Scripts.ElementRelated;
@@ -32,9 +33,14 @@ public class ArrowBehaviour : Component
     Action? updateTarget;
     // Launch velocities waiting for their release, oldest first.
     readonly Queue<Vector3> pendingReleases = new();
+    // Pool ids of arrow templates: any will do as long as no two templates share one.
+    static int arrowPools;
 
     /// <summary>Throws that had no real launch solution (the target too high for the slope, or no flight time).</summary>
     public int SkippedLaunches { get; private set; }
+
+    /// <summary>Arrows this bow has let go.</summary>
+    public int Released { get; private set; }
 
     protected override void Start()
     {
@@ -168,14 +174,27 @@ public class ArrowBehaviour : Component
         return true;
     }
 
+    /// <summary>
+    /// The arrow template, pooled by the scene's pool the first time any bow looses it: arrows that
+    /// are done go back and are loosed again, so a battle makes no new ones once it is going.
+    /// </summary>
+    GameObject PooledArrow()
+    {
+        if (!ObjectPoolManager.instance.pooledObjects.ContainsKey(arrowTemplate))
+            ObjectPoolManager.CreatePool(arrowTemplate, 0, "Arrow #" + Interlocked.Increment(ref arrowPools));
+        return arrowTemplate;
+    }
+
     void Release()
     {
         if (pendingReleases.Count == 0) return;
         var velocity = pendingReleases.Dequeue();
         if (!firePoint.Exists() || arrowTemplate == null) return;
-        var arrow = GameObject.Instantiate(arrowTemplate, firePoint.Position, firePoint.Rotation);
-        var projectile = arrow.GetComponent<ArrowProjectile>();
+        var arrow = ObjectPoolManager.Spawn(PooledArrow(), firePoint.Position, firePoint.Rotation);
+        var projectile = arrow?.GetComponent<ArrowProjectile>();
         if (projectile == null) return;
+        Released++;
+        projectile.FromPool = true;
         projectile.SetOwner(characterElement);
         projectile.Seek(target);
         projectile.OnThrow(velocity);

@@ -152,21 +152,23 @@ public class PlayersController : Component
         yield return OneSecond;
         while (stuckCheck)
         {
-            var active = GetAllActivePlayers();
-            if (active.Count == 0)
+            // The active archers, as GetAllActivePlayers lists them, looked at in place: a list made
+            // every second is garbage every second.
+            bool anyActive = false;
+            allPlayerStuck = true;
+            for (int i = 0; i < playerElements.Count; i++)
+            {
+                var p = playerElements[i];
+                if (!p.Exists() || !p.IsActive()) continue;
+                anyActive = true;
+                if (p.stuckPlayer) continue;
+                allPlayerStuck = false;
+                break;
+            }
+            if (!anyActive)
             {
                 stuckCheck = false;
                 allPlayerStuck = false;
-            }
-            else
-            {
-                allPlayerStuck = true;
-                for (int i = 0; i < active.Count; i++)
-                {
-                    if (active[i].stuckPlayer) continue;
-                    allPlayerStuck = false;
-                    break;
-                }
             }
             if (allPlayerStuck)
             {
