@@ -11,14 +11,15 @@ namespace Stoneline.Game.Tests;
 /// A level file written for one test: the pieces the test asks for, and whatever else a level must
 /// hold that it did not ask for — a castle with its archer, tower, gate and firing line far down the
 /// course, five views fixed where the test says — checked and built by the level kit as a shipped
-/// level is. So a test scene is a level, and cannot drift from what a level is.
+/// level is. So a test scene is a level, and cannot drift from what a level is. A test that taps to
+/// start places its own crowd: the archer added for it stands at the far end.
 /// </summary>
 public sealed class TestLevel
 {
     /// <summary>Where the pieces nobody asked for stand: far beyond anything a test walks to.</summary>
     public const float FarEnd = 400f;
 
-    /// <summary>The views' object names, by role.</summary>
+    /// <summary>The views' ids (and so their objects' names), by role; a test may place any of them itself.</summary>
     public static readonly IReadOnlyDictionary<string, string> ViewNames = new Dictionary<string, string>
     {
         ["follow"] = "FollowCam", ["shoot"] = "ShootCam", ["shootEnd"] = "ShootEndCam", ["end"] = "EndCam", ["loose"] = "LooseCam",
@@ -40,7 +41,7 @@ public sealed class TestLevel
     public int LineSlots { get; set; } = 6;
     /// <summary>Seconds the camera takes between views; none, so a test sees each view at once.</summary>
     public float CameraBlend { get; set; }
-    /// <summary>Where all five views stand (each may be placed by the test instead).</summary>
+    /// <summary>Where the five views stand, all alike.</summary>
     public Vector3 ViewPosition { get; set; } = new(0f, 16f, -14f);
     public Vector3 ViewRotation { get; set; } = new(50f, 0f, 0f);
     public float ViewFov { get; set; } = 60f;
@@ -82,10 +83,6 @@ public sealed class TestLevel
         foreach (var (x, z) in at) Archer(x, z);
         return this;
     }
-
-    /// <summary>A view of one role where the test wants it, in place of the fixed default.</summary>
-    public TestLevel View(string role, Vector3 at, Vector3 rotation, float? fov = null) =>
-        Add(ViewNames[role], "view", at, new { role, fov = fov ?? ViewFov }, rotation);
 
     bool Has(string template) => objects.Exists(o => o.template == template);
     bool HasView(string role) => objects.Exists(o => o.id == ViewNames[role]);
