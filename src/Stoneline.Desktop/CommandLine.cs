@@ -25,6 +25,7 @@ public static class CommandLine
           --check-level FILE        validate a level file and print its errors (exit 0 valid, 1 not)
           --winnable                with --check-level: the bot plays it once a seed (exit 0 won, 1 not)
           --seeds N                 with --winnable: the seeds 0 to N-1 (default 5)
+          --version                 print the version and exit
           --help                    show this text
         """;
 
@@ -89,6 +90,7 @@ public static class CommandLine
                     break;
                 case "--help":
                 case "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 default: throw new UsageException($"unknown argument {a}");
             }
         }

@@ -9,6 +9,11 @@ try
         Console.WriteLine(CommandLine.Usage);
         return 0;
     }
+    if (options.Version)
+    {
+        Console.WriteLine($"stoneline {GameVersion.Full}");
+        return 0;
+    }
     if (options.CheckLevel != null)
         return options.Winnable ? LevelProof.Run(options.CheckLevel, options.Seeds) : LevelCheck.Run(options.CheckLevel);
     plan = RunSetup.Prepare(options);

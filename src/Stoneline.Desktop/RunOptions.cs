@@ -20,4 +20,5 @@ public sealed record RunOptions
     public bool Winnable { get; init; }
     public int? Seeds { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }

@@ -41,6 +41,16 @@ public class LauncherTests
         Assert.Equal(DisplayCheck.NoDisplayMessage, err.Trim());
     }
 
+    [Fact]
+    public void Version_prints_the_product_version_and_the_build_it_came_from()
+    {
+        var (code, output, err) = Run(false, "--version");
+        Assert.Equal(0, code);
+        Assert.Equal("", err);
+        Assert.Matches(@"^stoneline \d+\.\d+\.\d+(\+[0-9a-f]+)?$", output.Trim());
+        Assert.Equal($"stoneline {GameVersion.Full}", output.Trim());
+    }
+
     [Theory]
     [InlineData(1, "--level-file", "missing.json", "--seconds", "1")]
     [InlineData(2, "--report", ".", "--seconds", "1")]
