@@ -5,6 +5,7 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Stoneline.Game;
 using Stoneline.Game.Templates;
 using Stoneline.Platform;
 
@@ -71,8 +72,9 @@ public static class ArcherField
     public static Game BuildGame(int archers, int stones)
     {
         var engine = new Engine(new EngineOptions { Seed = 7 });
+        GameLayers.SetCollisions();
 
-        var ground = new GameObject("Ground") { Tag = "Ground", Layer = CrowdLayers.DrawableGround };
+        var ground = new GameObject("Ground") { Tag = "Ground", Layer = GameLayers.Drawable };
         ground.Transform.Position = new Vector3(0f, -0.5f, 400f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 1000f);
 

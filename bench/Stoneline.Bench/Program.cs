@@ -16,6 +16,7 @@ public static class Program
         new PhysicsAllocBenchmark(),
         new PerfTableBenchmark(),
         new AutoplayBenchmark(),
+        new WindowFrameBenchmark(),
         new Hardening.LevelFuzzBenchmark(),
         new Hardening.ScriptFuzzBenchmark(),
         new Hardening.StoreFuzzBenchmark(),

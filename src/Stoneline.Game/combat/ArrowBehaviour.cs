@@ -31,9 +31,8 @@ public class ArrowBehaviour : Component
 
     bool ownerIsPlayer;
     Action? updateTarget;
-    // Launch velocities waiting for their release, oldest first; one cached action releases them.
+    // Launch velocities waiting for their release, oldest first.
     readonly Queue<Vector3> pendingReleases = new();
-    Action? release;
     // Pool ids of arrow templates: any will do as long as no two templates share one.
     static int arrowPools;
 
@@ -152,8 +151,7 @@ public class ArrowBehaviour : Component
         if (!throwNow || (characterElement.Exists() && characterElement.IsDead) || stopThrow) return;
         characterElement.OnPlayAnimation(AnimationType.ARROW_THROW);
         pendingReleases.Enqueue(velocity);
-        release ??= Release;
-        Delayed.Call(ReleaseDelay, release);
+        Delayed.Call(this, ReleaseDelay, this, static bow => bow.Release());
     }
 
     /// <summary>
@@ -191,7 +189,7 @@ public class ArrowBehaviour : Component
     {
         if (pendingReleases.Count == 0) return;
         var velocity = pendingReleases.Dequeue();
-        if (!this.Exists() || !firePoint.Exists() || arrowTemplate == null) return;
+        if (!firePoint.Exists() || arrowTemplate == null) return;
         var arrow = ObjectPoolManager.Spawn(PooledArrow(), firePoint.Position, firePoint.Rotation);
         var projectile = arrow?.GetComponent<ArrowProjectile>();
         if (projectile == null) return;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using _Quorvel._Scripts.ControllerRelated;
 using _Quorvel._Scripts.Utilities;
+using Stoneline.Game;
 using Stoneline.Platform;
 
 namespace _Quorvel._Scripts.ElementRelated;
@@ -67,12 +68,11 @@ public partial class PlayerElement : CharacterElement
     bool colliderWasTrigger;
     Vector3 modelScale = Vector3.One;
     Quaternion modelRotation = Quaternion.Identity;
-    // Counts activations, so a death's delayed calls leave the archer's next life alone.
-    int life;
+    // The delayed calls of this life. The pool hands the same archer out again, so they are killed
+    // when it goes back rather than when it is destroyed.
+    readonly List<DelayedCall> lifeCalls = new();
 
     // --- setup and activation ---
-
-    protected override void Awake() => CrowdLayers.Apply();
 
     protected override void Start()
     {
@@ -96,17 +96,25 @@ public partial class PlayerElement : CharacterElement
 
     protected override void OnEnable()
     {
-        life++;
         _camera = Camera.Main!;
         reachedTarget = false;
         startCheck = false;
         isinWater = false;
         DieForFire = false;
         isDead = false;
-        GameObject.Layer = CrowdLayers.WalkingArcher;
+        GameObject.Layer = GameLayers.Player;
         if (setUp) RestoreFreshLife();
         StartCoroutine(CheckOutsideCam());
     }
+
+    protected override void OnDisable()
+    {
+        for (int i = 0; i < lifeCalls.Count; i++) lifeCalls[i].Kill();
+        lifeCalls.Clear();
+    }
+
+    /// <summary>Runs <paramref name="step"/> on this archer after <paramref name="seconds"/>, unless this life ends first.</summary>
+    void InThisLife(float seconds, Action<PlayerElement> step) => lifeCalls.Add(Delayed.Call(this, seconds, this, step));
 
     /// <summary>
     /// Setup runs once per scene object, so an archer the pool hands out again would keep the

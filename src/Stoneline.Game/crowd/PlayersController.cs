@@ -31,11 +31,7 @@ public class PlayersController : Component
 
     Action? onDeath;
 
-    protected override void Awake()
-    {
-        instance = this;
-        CrowdLayers.Apply();
-    }
+    protected override void Awake() => instance = this;
 
     public void AddPlayer(PlayerElement _playerElement)
     {
@@ -146,7 +142,7 @@ public class PlayersController : Component
             fx.Transform.LocalPosition = Vector3.Zero;
             archer.StartMove();
             AddPlayer(archer);
-            Delayed.Call(0.5f, () => ObjectPoolManager.Recycle(fx));
+            ObjectPoolManager.RecycleAfter(fx, 0.5f);
         }
     }
 
@@ -284,6 +280,7 @@ public class PlayersController : Component
         Debug.Log("level fail");
         game.LooseGame();
         game.ShowsEnemyWin();
-        Delayed.Call(1.5f, () => UIController.instance.ShowLevelfail());
+        var ui = UIController.instance;
+        Delayed.Call(ui, 1.5f, ui, static u => u.ShowLevelfail());
     }
 }

@@ -126,8 +126,8 @@ public class GameController : Component
         CameraController.instance.ChangeToEndCam();
         if (winPlayer.Exists()) winPlayer.SetActive(true);
         if (castleObjList.Count >= 2) PaintBanner(castleObjList[1]);
-        Delayed.Call(0.5f, RecolourCastleAndDropStripes);
-        Delayed.Call(1f, RaiseFlagAndCelebrate);
+        Delayed.Call(this, 0.5f, this, static g => g.RecolourCastleAndDropStripes());
+        Delayed.Call(this, 1f, this, static g => g.RaiseFlagAndCelebrate());
     }
 
     /// <summary>Lines the enemies up along x from the anchor, six units wide in all.</summary>
@@ -210,6 +210,7 @@ public class GameController : Component
         for (int i = 0; i < winConfettiList.Count; i++)
             if (winConfettiList[i].Exists()) winConfettiList[i].SetActive(true);
         GameState = GameState.LEVELCOMPLET;
-        Delayed.Call(3f, () => UIController.instance.ShowLevelComplete());
+        var ui = UIController.instance;
+        Delayed.Call(ui, 3f, ui, static u => u.ShowLevelComplete());
     }
 }

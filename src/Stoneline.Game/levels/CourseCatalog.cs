@@ -143,7 +143,7 @@ internal static class CourseCatalog
 
     static GameObject TutorialZone(PlacedObject o)
     {
-        var go = new GameObject("Tutorial " + o.Text("prompt")) { Layer = 2 };
+        var go = new GameObject("Tutorial " + o.Text("prompt")) { Layer = GameLayers.Trigger };
         var box = go.AddComponent<BoxCollider>();
         box.Size = new System.Numerics.Vector3(o.Number("width"), 2f, o.Number("length"));
         box.Center = new System.Numerics.Vector3(0f, 1f, 0f);

@@ -10,8 +10,6 @@ namespace Stoneline.Game.Templates;
 /// </summary>
 public static class ArcherEffectsTemplates
 {
-    public const int DebrisLayer = CrowdLayers.Debris;
-
     /// <summary>Pool id "SpawnFX": a blue-white flash rising round a new or joining archer.</summary>
     public static GameObject SpawnFlash()
     {
@@ -191,7 +189,7 @@ public static class ArcherEffectsTemplates
     {
         var shape = name == "Head" ? PrimitiveShape.Sphere : PrimitiveShape.Cube;
         var piece = ArcherTemplate.Part(name, shape, material, root.Transform, localPosition, size);
-        piece.Layer = DebrisLayer;
+        piece.Layer = GameLayers.Debris;
         if (shape == PrimitiveShape.Sphere) piece.AddComponent<SphereCollider>().Radius = 0.5f;
         else piece.AddComponent<BoxCollider>().Size = Vector3.One;
         var rb = piece.AddComponent<Rigidbody>();

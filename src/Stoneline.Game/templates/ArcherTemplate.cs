@@ -31,7 +31,7 @@ public static class ArcherTemplate
 
         var root = GameObject.CreateTemplate("Archer");
         root.Tag = "Player";
-        root.Layer = CrowdLayers.WalkingArcher;
+        root.Layer = GameLayers.Player;
 
         // Feet at -HalfHeight, so the model hangs from the capsule's centre.
         var model = Empty("Model", root.Transform, new Vector3(0f, -HalfHeight, 0f));

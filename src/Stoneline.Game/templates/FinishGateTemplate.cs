@@ -19,7 +19,7 @@ public static class FinishGateTemplate
     public static GameObject Create(float width = 2.4f, float height = 2.8f)
     {
         var root = GameObject.CreateTemplate(Name);
-        root.Layer = CourseParts.PropLayer;
+        root.Layer = GameLayers.Forbidden;
         var stone = CourseParts.Mat("GateStone", CourseParts.StoneGrey);
         foreach (float x in new[] { -(width / 2f + 0.4f), width / 2f + 0.4f })
             CourseParts.Part(root, x < 0 ? "PillarLeft" : "PillarRight", PrimitiveShape.Cube, stone,

@@ -56,4 +56,55 @@ public sealed class LevelChangeTests : IDisposable
         else Assert.Contains("{\"levelNo\":2,\"numAttempt\":1}", engine.Store.GetString("levelinfo"));
         Assert.Equal(0, engine.ErrorCount);
     }
+
+    /// <summary>What a test does to the level just before the player restarts it.</summary>
+    public enum Pending { CrowdBurning, LevelLost, LevelWon }
+
+    [Theory]
+    [InlineData(Pending.CrowdBurning)]
+    [InlineData(Pending.LevelLost)]
+    [InlineData(Pending.LevelWon)]
+    public void A_level_restarted_with_its_delayed_calls_pending_runs_none_of_them_into_the_new_one(Pending pending)
+    {
+        using var engine = new Engine(new EngineOptions { Seed = 0, SaveDirectory = saveDir });
+        StonelineGame.Install(engine, new LaunchSettings { TestLevel = 2 });
+        StonelineGame.Start(engine);
+        void Step() => engine.Step(1f / 60);
+        for (int i = 0; i < 150; i++) Step();
+        Assert.True(UiSystem.For(engine).Click("TapToStart"));
+        for (int i = 0; i < 30; i++) Step();
+        int savedLevel = Prefs.GetInt("NextLevel");
+
+        var old = GameController.instance;
+        var archers = PlayersController.instance.playerElements;
+        switch (pending)
+        {
+            case Pending.CrowdBurning:
+                // Their deaths, and with them the level's failure, come 2 s later.
+                foreach (var a in archers) { a.DieForFire = true; a.TakeDamage(1000f); }
+                break;
+            case Pending.LevelLost:
+                foreach (var a in archers.ToList()) a.DieForCutter();
+                Assert.Equal(GameState.LEVELFAIL, old.GameState);
+                break;
+            case Pending.LevelWon:
+                old.ChangeBuildingColorAfterVictory();
+                break;
+        }
+        UIController.instance.OnRestartButtonPressed();
+        for (int i = 0; i < 120 && GameController.instance == old; i++) Step();
+        Assert.NotSame(old, GameController.instance);
+
+        for (int i = 0; i < 5 * 60; i++) Step();
+        var game = GameController.instance;
+        var ui = UIController.instance;
+        Assert.Equal(GameState.NONE, game.GameState);
+        Assert.Equal(0, PlayersController.instance.deathCount);
+        Assert.All(PlayersController.instance.playerElements, a => Assert.False(a.IsDead));
+        Assert.True(ui.startPanel.ActiveSelf);
+        Assert.False(ui.levelFailObj.ActiveSelf);
+        Assert.False(ui.levelCompleteView.GameObject.ActiveSelf);
+        Assert.Equal(savedLevel, Prefs.GetInt("NextLevel"));
+        Assert.True(engine.ErrorCount == 0, engine.FirstError?.ToString());
+    }
 }

@@ -10,14 +10,12 @@ public sealed class VictoryWalkTests : MiniLevel
     [Fact]
     public void A_walker_lost_on_the_way_does_not_hold_the_victory_back()
     {
-        var walkers = PlacedCrowd((-1f, 0f), (0f, 0f), (1f, 0f));
-        GameObject.Instantiate(FinishGateTemplate.Create(), new Vector3(0f, 0f, 12f), Quaternion.Identity);
-        var first = new GameObject("W1").Transform;
-        first.Position = new Vector3(0f, 0f, 5f);
-        var last = new GameObject("W2").Transform;
-        last.Position = new Vector3(0f, 0f, 14f);
-        crowd.wayPoints = new List<Transform> { first, last };
+        level.Archers((-1f, 0f), (0f, 0f), (1f, 0f))
+             .Add("finish", "finishGate", new Vector3(0f, 0f, 12f))
+             .Add("w1", "waypoint", new Vector3(0f, 0f, 5f))
+             .Add("w2", "waypoint", new Vector3(0f, 0f, 12.5f));
         StartLevel();
+        var walkers = Placed.ToList();
         Tap();
 
         crowd.MoveToEndAfterVictory();
@@ -34,12 +32,12 @@ public sealed class VictoryWalkTests : MiniLevel
     [Fact]
     public void The_victory_waits_for_every_living_walker()
     {
-        PlacedCrowd((-1f, 0f), (1f, 0f));
-        GameObject.Instantiate(FinishGateTemplate.Create(), new Vector3(0f, 0f, 12f), Quaternion.Identity);
-        var far = new GameObject("Far").Transform;
-        far.Position = new Vector3(0f, 0f, 40f);
-        crowd.wayPoints = new List<Transform> { far };
+        level.Archers((-1f, 0f), (1f, 0f))
+             .Add("finish", "finishGate", new Vector3(0f, 0f, 12f))
+             .Add("home", "waypoint", new Vector3(0f, 0f, 12.5f));
         StartLevel();
+        // A path that goes on past the gate, which no level file may hold.
+        crowd.wayPoints = new List<Transform> { WaypointAt(0f, 40f) };
         Tap();
         crowd.MoveToEndAfterVictory();
         Seconds(6f);
@@ -62,14 +60,14 @@ public sealed class VictoryWalkTests : MiniLevel
     [InlineData(CrowdAtTheEnd.StrandedFarBehind)]
     public void After_the_castle_falls_the_level_complete_screen_always_comes(CrowdAtTheEnd kind)
     {
-        var archers = PlacedCrowd((-1f, 20f), (1f, 20f), (0f, kind == CrowdAtTheEnd.StrandedFarBehind ? -10f : 20f));
+        level.Archers((-1f, 20f), (1f, 20f), (0f, kind == CrowdAtTheEnd.StrandedFarBehind ? -10f : 20f));
         // A gate off the path sees nobody.
         float gateX = kind == CrowdAtTheEnd.WalkersMissTheGate ? 20f : 0f;
-        GameObject.Instantiate(FinishGateTemplate.Create(), new Vector3(gateX, 0f, 30f), Quaternion.Identity);
-        var end = new GameObject("W1").Transform;
-        end.Position = new Vector3(0f, 0f, 31f);
-        crowd.wayPoints = new List<Transform> { end };
+        level.Add("finish", "finishGate", new Vector3(gateX, 0f, 30f)).Add("home", "waypoint", new Vector3(gateX, 0f, 30.5f));
         StartLevel();
+        var archers = Placed.ToList();
+        // The walk ends on the path, just past the gate's place, whether or not the gate is there.
+        crowd.wayPoints = new List<Transform> { WaypointAt(0f, 31f) };
         Tap();
         foreach (var a in archers)
         {
@@ -103,5 +101,12 @@ public sealed class VictoryWalkTests : MiniLevel
         Assert.False(hud.levelFailObj.ActiveSelf);
         Assert.Equal(1, CountLog("all damage item destroyed"));
         AssertNoErrors();
+    }
+
+    static Transform WaypointAt(float x, float z)
+    {
+        var t = new GameObject("Waypoint").Transform;
+        t.Position = new Vector3(x, 0f, z);
+        return t;
     }
 }
