@@ -161,6 +161,8 @@ public partial class PlayerElement
         OnDeathPlayerCall?.Invoke();
         StopShoot();
         if (fallFX.Exists()) ShowFor(fallFX, Transform.Position, Quaternion.Identity);
+        // The animator puts the figure back into its pose every frame; the tumble needs it still.
+        if (CurrentAnimator is { } pose) pose.Enabled = false;
         StartCoroutine(TumbleAway());
     }
 

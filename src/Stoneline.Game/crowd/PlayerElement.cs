@@ -140,6 +140,7 @@ public partial class PlayerElement : CharacterElement
             renderContent.Transform.LocalScale = modelScale;
             renderContent.Transform.LocalRotation = modelRotation;
         }
+        if (animator.Exists()) animator.Enabled = true;
         var body = GetComponent<Collider>();
         if (body != null) body.IsTrigger = colliderWasTrigger;
         if (rb.Exists())

@@ -224,6 +224,11 @@ public class CourseIntegrationTests : MiniLevel
         float fell = SecondsUntil(() => pair[0].IsDead && pair[1].IsDead, limit: 3f);
         Assert.InRange(fell, 0.3f, 1.6f);
         Assert.True(pair[0].Transform.Position.Y < -1.5f);
+        // It tumbles away: the figure spins and shrinks while it falls.
+        Step(6);
+        var figure = pair[0].renderContent.Transform;
+        Assert.True(figure.LocalScale.X < 0.95f, $"figure scale {figure.LocalScale}");
+        Assert.NotEqual(Quaternion.Identity, figure.LocalRotation);
         SecondsUntil(() => !pair[0].GameObject.ActiveInHierarchy && !pair[1].GameObject.ActiveInHierarchy, limit: 1f);
         Assert.Equal(2, crowd.deathCount);
         Assert.Equal(GameState.LEVELFAIL, game.GameState);
