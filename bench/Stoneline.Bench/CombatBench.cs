@@ -16,6 +16,7 @@ namespace Stoneline.Bench;
 public class CombatBench
 {
     Engine engine = null!;
+    readonly List<EnemyElement> bows = new();
 
     [GlobalSetup]
     public void Setup()
@@ -26,7 +27,6 @@ public class CombatBench
         ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
 
         var archer = EnemyArcherTemplate.Create();
-        var bows = new List<EnemyElement>();
         for (int i = 0; i < 200; i++)
             bows.Add(GameObject.Instantiate(archer, new Vector3(i % 25 - 12f, 0f, i / 25), Quaternion.Identity).GetComponent<EnemyElement>()!);
         for (int i = 0; i < 50; i++)
@@ -47,4 +47,30 @@ public class CombatBench
 
     [GlobalCleanup]
     public void Cleanup() => engine.Dispose();
+
+    int Released()
+    {
+        int n = 0;
+        foreach (var b in bows) n += b.arrowBehaviour?.Released ?? 0;
+        return n;
+    }
+
+    /// <summary>
+    /// Bytes allocated per frame and arrows let go per frame over <paramref name="frames"/> frames,
+    /// after two minutes of battle: by then the pool holds as many arrows as are ever out at once,
+    /// and every list has grown to the most it is ever asked to hold.
+    /// </summary>
+    public static (double bytesPerFrame, double arrowsPerFrame) Measure(int frames)
+    {
+        var b = new CombatBench();
+        b.Setup();
+        for (int i = 0; i < 7200; i++) b.Frame();
+        int arrowsBefore = b.Released();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) b.Frame();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        int arrows = b.Released() - arrowsBefore;
+        b.Cleanup();
+        return (bytes / (double)frames, arrows / (double)frames);
+    }
 }

@@ -8,10 +8,11 @@ using Stoneline.Platform;
 namespace Stoneline.Bench;
 
 /// <summary>
-/// Drawing a wall that never ends: the camera flies ahead at 15 m/s, the finger zigzags across
-/// the drag surface, and each frame adds a ground point about 0.3 m on, so about one segment and
-/// one stone per frame. Stones left behind go back to the pool and come out again, as in a long
-/// level. What a frame allocates beyond the routine, tween and delayed call of its stone is waste.
+/// Drawing walls as a long level asks for them: the camera flies ahead at 15 m/s and the finger
+/// draws a stroke of two thirds of a second every second, zigzagging across the drag surface, so a
+/// wall rises stone by stone behind it. Stones left behind go back to the pool and come out again.
+/// What a frame allocates beyond the routine, tween and delayed call of its stones, and the log
+/// line a drag writes, is waste.
 /// </summary>
 [MemoryDiagnoser]
 public class DrawingWallBenchmark
@@ -53,7 +54,8 @@ public class DrawingWallBenchmark
         GameController.instance = flow.AddComponent<GameController>();
 
         var drawGo = new GameObject("DrawLine");
-        drawGo.AddComponent<DrawLine>();
+        // A budget that never runs out: with none, a stroke raises nothing.
+        drawGo.AddComponent<DrawLine>().stoneCapacity = int.MaxValue;
 
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -70,9 +72,7 @@ public class DrawingWallBenchmark
         area.lineControls = LineSlotTemplate.CreateSlots(2, new GameObject("Wall").Transform);
 
         engine.Step(Frame);
-        engine.Input.PointerDown(new Vector2(250f, 480f));
-        engine.Step(Frame);
-        // Long enough for the pools, lists and the point list to reach their working size.
+        // Long enough for the pools, lists and the point lists to reach their working size.
         for (int i = 0; i < 2000; i++) OneFrame();
     }
 
@@ -82,12 +82,18 @@ public class DrawingWallBenchmark
     [Benchmark]
     public void DrawOneFrame() => OneFrame();
 
+    const int StrokeFrames = 40, CycleFrames = 60;
+
     void OneFrame()
     {
         engine.MakeCurrent();
         frame++;
         cam.Position += new Vector3(0f, 0f, Advance);
-        engine.Input.PointerMove(new Vector2((frame & 1) == 0 ? 250f : 290f, 480f));
+        int phase = frame % CycleFrames;
+        var at = new Vector2(200f + 140f * (phase % 2), 480f - 4f * phase);
+        if (phase == 0) engine.Input.PointerDown(at);
+        else if (phase < StrokeFrames) engine.Input.PointerMove(at);
+        else if (phase == StrokeFrames) engine.Input.PointerUp(at);
         engine.Step(Frame);
     }
 

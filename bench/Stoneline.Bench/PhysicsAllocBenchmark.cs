@@ -5,15 +5,17 @@ namespace Stoneline.Bench;
 
 /// <summary>
 /// Managed bytes per step or frame in steady state, not times: stones rising and being recycled
-/// through the physics alone, archers walking with rotation frozen and discrete collision, and the
-/// whole wall-drawing frame of the game. The first two must not allocate; the exit code says so.
+/// through the physics alone, archers walking with rotation frozen and discrete collision, the
+/// whole wall-drawing frame of the game and a whole frame of a battle. All but the drawing must not
+/// allocate, and the drawing and the battle must really raise stones and loose arrows; the exit
+/// code says which failed.
 /// </summary>
 public sealed class PhysicsAllocBenchmark : IBenchmark
 {
     const float Dt = 1f / 60f;
 
     public string Name => "physics-alloc";
-    public string Description => "bytes per frame: rising pooled stones, --walkers 200 archers after --warmup 3000 frames, drawing a wall; over --frames 600";
+    public string Description => "bytes per frame: rising pooled stones, --walkers 200 archers after --warmup 3000 frames, drawing walls, 200 bows; over --frames 600";
     public IReadOnlyCollection<string> Options => ["walkers", "frames", "warmup"];
 
     public int Run(BenchArgs args)
@@ -31,10 +33,21 @@ public sealed class PhysicsAllocBenchmark : IBenchmark
         Console.WriteLine($"{walkers} archers (rotation frozen, discrete):          {archers,8:F1} B/frame");
         ok &= archers < 1;
 
-        var (bytes, perFrame) = DrawingWallBenchmark.Measure(frames);
-        Console.WriteLine($"drawing a wall ({perFrame:F2} stones/frame, game code included): {bytes,8:F1} B/frame");
+        var (bytes, stonesPerFrame) = DrawingWallBenchmark.Measure(frames);
+        Console.WriteLine($"drawing walls ({stonesPerFrame:F2} stones/frame, game code included):  {bytes,8:F1} B/frame");
+        bool measured = stonesPerFrame > 0;
 
-        Console.WriteLine(ok ? "physics allocates nothing per step" : "physics allocates per step");
+        var (battle, arrowsPerFrame) = CombatBench.Measure(Math.Max(frames, 1200));
+        Console.WriteLine($"200 bows shooting ({arrowsPerFrame:F2} arrows/frame, game code included): {battle,8:F1} B/frame");
+        measured &= arrowsPerFrame > 0;
+        ok &= battle < 1;
+
+        if (!measured)
+        {
+            Console.Error.WriteLine("A part raised no stones or loosed no arrows: its figure measures nothing.");
+            return 3;
+        }
+        Console.WriteLine(ok ? "physics and battle allocate nothing per frame" : "something allocates per frame");
         return ok ? 0 : 1;
     }
 

@@ -26,7 +26,8 @@ public sealed class PhysicsStepBenchmark : IBenchmark
             "both" => new[] { false, true },
             _ => throw new ArgumentException($"--threads is single, multi or both, not '{threads}'."),
         };
-        // The game's walkers are continuous; the bare walkers are swept the same way, with as many passes.
+        // Continuous walkers: the platform sweeps them where it matters, bare Jitter2 in every step (as
+        // the library does a continuous body), with as many passes.
         string ccd = args.Text("ccd", "continuous");
         var walkerMode = ccd switch
         {

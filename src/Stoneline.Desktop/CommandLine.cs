@@ -13,7 +13,8 @@ public static class CommandLine
           --save-dir DIR            save folder: progress, recordings, crash files (default: per-user data folder)
           --headless                no window: fixed 1/60 s frames, as fast as the machine allows
           --script FILE             play a script or a recording, in a window or headless
-          --record FILE             in a window, record the session's input to FILE as a script
+          --record FILE             record the session's input to FILE as a script (headless: with --autoplay)
+          --autoplay                the bot plays the level, in a window or headless; no progress is saved
           --seconds T               stop after T seconds of game time
           --seed S                  seed the shared random generator
           --log FILE                write every debug log line to FILE
@@ -22,8 +23,14 @@ public static class CommandLine
           --screenshot T:FILE       in a window, save a PNG of the frame at game time T (repeatable)
           --level-file FILE         play a level file in place of the level scene of --level
           --check-level FILE        validate a level file and print its errors (exit 0 valid, 1 not)
+          --winnable                with --check-level: the bot plays it once a seed (exit 0 won, 1 not)
+          --seeds N                 with --winnable: the seeds 0 to N-1 (default 5)
+          --version                 print the version and exit
           --help                    show this text
         """;
+
+    /// <summary>Most games --winnable plays: each takes a few seconds.</summary>
+    public const int MaxSeeds = 100;
 
     public sealed class UsageException(string message) : Exception(message);
 
@@ -74,19 +81,34 @@ public static class CommandLine
                 case "--level-file": o = o with { LevelFile = Value() }; break;
                 case "--record": o = o with { Record = Value() }; break;
                 case "--check-level": o = o with { CheckLevel = Value() }; break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--winnable": o = o with { Winnable = true }; break;
+                case "--seeds":
+                    int seeds = Int(a, Value());
+                    if (seeds < 1 || seeds > MaxSeeds) throw new UsageException($"--seeds must be 1 to {MaxSeeds}");
+                    o = o with { Seeds = seeds };
+                    break;
                 case "--help":
                 case "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 default: throw new UsageException($"unknown argument {a}");
             }
         }
-        if (o.CheckLevel != null && args.Count != 2)
-            throw new UsageException("--check-level takes a file and no other options");
+        int proofArgs = (o.Winnable ? 1 : 0) + (o.Seeds != null ? 2 : 0);
+        if (o.CheckLevel != null && args.Count != 2 + proofArgs)
+            throw new UsageException("--check-level takes a file and no other options but --winnable and --seeds");
+        if (o.Winnable && o.CheckLevel == null)
+            throw new UsageException("--winnable goes with --check-level FILE");
+        if (o.Seeds != null && !o.Winnable)
+            throw new UsageException("--seeds goes with --check-level FILE --winnable");
         if (shots.Count > 0 && o.Headless)
             throw new UsageException("--screenshot needs the window; leave out --headless");
-        if (o.Record != null && o.Headless)
-            throw new UsageException("--record records a player in the window; leave out --headless");
+        if (o.Record != null && o.Headless && !o.Autoplay)
+            throw new UsageException("--record records a player in the window, or the bot with --autoplay; leave out --headless");
         if (o.Record != null && o.Script != null)
             throw new UsageException("--record records a player, not a script; leave out --script");
+        if (o.Autoplay && o.Script != null)
+            throw new UsageException("--autoplay has the bot play the pointer, a script plays it too; leave out one of them");
         return o with { Screenshots = shots };
     }
 

@@ -1,14 +1,15 @@
 using System.Globalization;
 using System.Text.Json;
 using Stoneline.Game;
+using Stoneline.Game.Autoplay;
 using Stoneline.Platform;
 
 namespace Stoneline.Desktop;
 
 /// <summary>
 /// One run of the game, shared by the headless runner and the window: the engine and the game in
-/// it, stepped in fixed 1/60 s frames; the input of each frame (a script's, or the player's as the
-/// host queued it); the recording, the logs, the report and the crash file.
+/// it, stepped in fixed 1/60 s frames; the input of each frame (a script's, or the player's or the
+/// bot's as the host queued it); the recording, the logs, the report and the crash file.
 /// </summary>
 public sealed class GameRun : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class GameRun : IDisposable
 
     readonly RunPlan plan;
     readonly ScriptPlayer? script;
+    readonly AutoplayBot? bot;
     readonly List<InputEvent> applied = new(32);
     readonly bool gameInstalled;
     RecordingWriter? recorder;
@@ -43,6 +45,11 @@ public sealed class GameRun : IDisposable
         ClickElement = name => UiSystem.For(Engine).Click(name);
         if (plan.Script != null)
             script = new ScriptPlayer(plan.Script, name => ClickElement(name), line => Engine.Log.Write(line, LogKind.Warning));
+        if (plan.Autoplay)
+        {
+            // The bot's input waits in the same queue as a player's, so the recording keeps it alike.
+            bot = new AutoplayBot(plan.Demo ? null : SayDecision);
+        }
         gameInstalled = installGame;
         if (installGame)
         {
@@ -60,6 +67,9 @@ public sealed class GameRun : IDisposable
 
     /// <summary>Hook for the user interface: presses and releases the named element (read at each click).</summary>
     public Func<string, bool> ClickElement { get; set; }
+
+    /// <summary>The game frame just run took pointer or key input (a resize aside).</summary>
+    public bool FrameHadInput { get; private set; }
 
     /// <summary>A script plays the input of this run.</summary>
     public bool HasScript => script != null;
@@ -98,7 +108,7 @@ public sealed class GameRun : IDisposable
     }
 
     /// <summary>The store as it stands, each value an int or a string.</summary>
-    static List<KeyValuePair<string, object>> Snapshot(SettingsStore store)
+    internal static List<KeyValuePair<string, object>> Snapshot(SettingsStore store)
     {
         const string notText = "\0";
         var list = new List<KeyValuePair<string, object>>();
@@ -128,8 +138,9 @@ public sealed class GameRun : IDisposable
     }
 
     /// <summary>
-    /// Gives the coming frame its input — the script's events due by its time, or the player's
-    /// share of <see cref="LiveInput"/>, which the recording keeps — then runs the frame up to drawing.
+    /// Gives the coming frame its input — the script's events due by its time, or the frame's share
+    /// of <see cref="LiveInput"/> (the player's, or what the bot put there just now), which the
+    /// recording keeps — then runs the frame up to drawing.
     /// </summary>
     public void BeginFrame()
     {
@@ -141,13 +152,37 @@ public sealed class GameRun : IDisposable
         }
         else
         {
+            if (bot != null && !FeedBot(frame)) return;
             applied.Clear();
             LiveInput.ApplyFrame(Engine.Input, Engine.Screen, applied);
             recorder?.Frame(frame, applied);
         }
+        FrameHadInput = false;
+        for (int i = 0; i < applied.Count; i++)
+            if (applied[i].Kind != InputEventKind.Resize) FrameHadInput = true;
         try { Engine.BeginFrame(FrameTime); }
         catch (Exception ex) { Fail(ex); }
         CheckCallbacks();
+    }
+
+    bool FeedBot(int frame)
+    {
+        try
+        {
+            bot!.Feed(Engine, frame * FramePacer.FrameSeconds, LiveInput);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Fail(ex);
+            return false;
+        }
+    }
+
+    void SayDecision(string line)
+    {
+        Engine.Log.Write(line);
+        Console.WriteLine(line);
     }
 
     /// <summary>The frame's second half, after drawing: end-of-frame routines, destruction, scene loads.</summary>
@@ -171,7 +206,8 @@ public sealed class GameRun : IDisposable
         }
         double now = Time;
         if (plan.Seconds is double limit) return now >= limit - ScriptPlayer.TimeTolerance;
-        if (!plan.Headless && !plan.IsReplay) return false;
+        // A player's window session lasts as long as the player likes; a replay or the bot's game ends as a headless one.
+        if (!plan.Headless && !plan.IsReplay && !plan.Autoplay) return false;
         return (gameInstalled && RunReport.OutcomeShown(Engine)) || now >= HeadlessLimitSeconds;
     }
 

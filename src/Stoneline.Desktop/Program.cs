@@ -9,7 +9,13 @@ try
         Console.WriteLine(CommandLine.Usage);
         return 0;
     }
-    if (options.CheckLevel != null) return LevelCheck.Run(options.CheckLevel);
+    if (options.Version)
+    {
+        Console.WriteLine($"stoneline {GameVersion.Full}");
+        return 0;
+    }
+    if (options.CheckLevel != null)
+        return options.Winnable ? LevelProof.Run(options.CheckLevel, options.Seeds) : LevelCheck.Run(options.CheckLevel);
     plan = RunSetup.Prepare(options);
     foreach (var notice in plan.Notices) Console.Error.WriteLine(notice);
     var saveFolder = plan.SaveFolder;

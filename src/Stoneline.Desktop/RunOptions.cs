@@ -16,5 +16,9 @@ public sealed record RunOptions
     public string? LevelFile { get; init; }
     public string? CheckLevel { get; init; }
     public string? Record { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Winnable { get; init; }
+    public int? Seeds { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }

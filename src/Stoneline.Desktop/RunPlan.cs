@@ -27,6 +27,10 @@ public sealed record RunPlan
     public double? Seconds { get; init; }
     /// <summary>The input is the script's: the run ends as a headless one does, and in a window the real mouse is ignored.</summary>
     public bool IsReplay => Script != null;
+    /// <summary>The bot plays the pointer: it starts from the saved progress and saves none of it.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>The window's demo at the start screen: nothing of it is written anywhere, and its decisions are not said.</summary>
+    public bool Demo { get; init; }
     /// <summary>Lines said once on stderr before the run (a fallback save folder, a recording from another version).</summary>
     public IReadOnlyList<string> Notices { get; init; } = Array.Empty<string>();
 }

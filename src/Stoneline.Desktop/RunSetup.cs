@@ -57,12 +57,15 @@ public static class RunSetup
         string? levelFile = o.LevelFile ?? header?.LevelFile;
         if (levelFile != null) CheckLevelFile(levelFile, o, header);
 
+        // A replay starts from the recorded progress, the bot from the player's; neither saves.
+        var storeValues = header?.Store ?? (o.Autoplay ? GameRun.Snapshot(new SettingsStore(saveFolder)) : null);
         var plan = new RunPlan
         {
             Options = o,
             SaveFolder = saveFolder,
-            StoreFolder = header?.Store != null ? null : saveFolder,
-            StoreValues = header?.Store,
+            StoreFolder = storeValues != null ? null : saveFolder,
+            StoreValues = storeValues,
+            Autoplay = o.Autoplay,
             Script = script,
             // Scripted runs repeat: the recording's seed, or the same fixed seed as a headless run.
             Seed = o.Seed ?? header?.Seed ?? (o.Headless || script != null ? 0 : Environment.TickCount),

@@ -7,8 +7,9 @@ namespace Stoneline.Desktop;
 
 /// <summary>
 /// Plays the game in a window. A player's session is recorded as it goes (to --record, else into
-/// the save folder's recordings); a script or a recording is replayed at the size it was made for,
-/// with the REPLAY badge and its speed keys.
+/// the save folder's recordings), and a start screen left alone plays the demo; a script or a
+/// recording is replayed at the size it was made for, with the REPLAY badge and its speed keys;
+/// the bot's game (--autoplay) shows the AUTOPLAY badge and is recorded as a player's is.
 /// </summary>
 public static class WindowLauncher
 {
@@ -32,7 +33,8 @@ public static class WindowLauncher
         using var run = new GameRun(plan, width, height);
         if (!plan.IsReplay) StartRecording(run, plan);
         var shots = new ScreenshotSchedule(plan.Options.Screenshots);
-        var loop = new WindowLoop(window, run, shots, plan.IsReplay ? new ReplayControls() : null);
+        using var attract = plan.IsReplay || plan.Autoplay ? null : new AttractMode(run);
+        var loop = new WindowLoop(window, run, shots, plan.IsReplay ? new ReplayControls() : null, attract);
 
         // Ctrl+C or a polite kill ends the session as the close button does: recording and report complete.
         bool stopAsked = false;

@@ -1,9 +1,13 @@
+using Stoneline.Platform;
+
 namespace Stoneline.Game;
 
-/// <summary>The physics layers the game's content uses.</summary>
+/// <summary>The physics layers the game's content uses, and which of them pass through each other.</summary>
 public static class GameLayers
 {
     public const int Default = 0;
+    /// <summary>Trigger volumes of the course: ray casts for drawing pass straight through them.</summary>
+    public const int Trigger = Physics.IgnoreRaycastLayer;
     /// <summary>Ground the player may draw walls on.</summary>
     public const int Drawable = 6;
     /// <summary>Ground and props that refuse a stroke (water, rails, hazards).</summary>
@@ -25,4 +29,17 @@ public static class GameLayers
     public const int DrawMask = 1 << Drawable;
     /// <summary>What a stroke's rays are cast against: a hit outside the draw mask ends the stroke.</summary>
     public const int CheckAreaMask = (1 << Drawable) | (1 << Forbidden);
+
+    /// <summary>
+    /// Sets the pairs that pass through each other in the current engine's physics: a drowning
+    /// archer sinks through whatever ground it stood on, and debris never trips the crowd. A level
+    /// sets them once, before anything is placed.
+    /// </summary>
+    public static void SetCollisions()
+    {
+        Physics.IgnoreLayerCollision(Drowning, Drawable);
+        Physics.IgnoreLayerCollision(Drowning, Forbidden);
+        Physics.IgnoreLayerCollision(Debris, Player);
+        Physics.IgnoreLayerCollision(Debris, Drowning);
+    }
 }

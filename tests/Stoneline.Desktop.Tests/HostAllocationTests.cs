@@ -7,8 +7,8 @@ namespace Stoneline.Desktop.Tests;
 
 /// <summary>
 /// The hosts' own work per frame — input handed to its frame, the recording, the script, the pacing,
-/// the window's polling and badge — allocates nothing once running. The game is left out: its own
-/// frames are measured on their own.
+/// the window's polling and badge, the demo's watch over the start screen — allocates nothing once
+/// running. The game is left out: its own frames are measured on their own.
 /// </summary>
 public sealed class HostAllocationTests : IDisposable
 {
@@ -75,6 +75,22 @@ public sealed class HostAllocationTests : IDisposable
                 // The real pointer moves about; every move is queued, applied and recorded.
                 n++;
                 Raylib.SetMousePosition(20 + n % 400, 30 + n % 700);
+                Assert.True(loop.DisplayFrame((n % 3) * FramePacer.FrameSeconds));
+            }, warmUp: 120, measured: 240);
+            Assert.Equal(0, used);
+        }
+
+        // A player's session as the launcher makes it: the demo watches for an untouched start screen.
+        using (var watched = new GameRun(Runs.Plan("--seconds", "100", "--save-dir", dir), 540, 960, installGame: false))
+        using (var attract = new AttractMode(watched))
+        {
+            watched.StartRecording(Path.Combine(dir, "a.json"));
+            var loop = new WindowLoop(window, watched, new ScreenshotSchedule([]), replay: null, attract);
+            int n = 0;
+            long used = Allocated(() =>
+            {
+                n++;
+                Raylib.SetMousePosition(40 + n % 300, 50 + n % 600);
                 Assert.True(loop.DisplayFrame((n % 3) * FramePacer.FrameSeconds));
             }, warmUp: 120, measured: 240);
             Assert.Equal(0, used);

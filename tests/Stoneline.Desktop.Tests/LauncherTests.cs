@@ -8,7 +8,7 @@ namespace Stoneline.Desktop.Tests;
 /// <summary>The built stoneline program, run as a child process.</summary>
 public class LauncherTests
 {
-    static (int code, string stdout, string stderr) Run(bool withDisplay, params string[] args)
+    internal static (int code, string stdout, string stderr) Run(bool withDisplay, params string[] args)
     {
         var psi = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "stoneline.exe" : "stoneline"))
         {
@@ -39,6 +39,16 @@ public class LauncherTests
         var (code, _, err) = Run(false, "--seconds", "1", "--save-dir", dir);
         Assert.Equal(1, code);
         Assert.Equal(DisplayCheck.NoDisplayMessage, err.Trim());
+    }
+
+    [Fact]
+    public void Version_prints_the_product_version_and_the_build_it_came_from()
+    {
+        var (code, output, err) = Run(false, "--version");
+        Assert.Equal(0, code);
+        Assert.Equal("", err);
+        Assert.Matches(@"^stoneline \d+\.\d+\.\d+(\+[0-9a-f]+)?$", output.Trim());
+        Assert.Equal($"stoneline {GameVersion.Full}", output.Trim());
     }
 
     [Theory]

@@ -72,5 +72,5 @@ static class Runs
     /// <summary>Level 1 as a player might start it: a tap on the start screen, then a wall across the first water.</summary>
     public static Hand Level1Player() => new Hand()
         .Tap(160, new Vector2(270, 770))
-        .Drag(200, new Vector2(22, 420), new Vector2(396, 335), 15);
+        .Drag(200, new Vector2(128, 445), new Vector2(344, 392), 15);
 }

@@ -29,6 +29,8 @@ public sealed class SoakBenchmark : IBenchmark
         {
             using var engine = new Engine(new EngineOptions { Seed = args.Count("seed", 1), SaveDirectory = save, Notices = TextWriter.Null });
             StonelineGame.Install(engine, new LaunchSettings());
+            // A level that stands still without a screen fails the soak as a crash does.
+            Stoneline.Game.Diagnostics.SoftLockWatch.Attach(engine);
             StonelineGame.Start(engine);
             var scripts = new Dictionary<int, InputScript>();
             for (int n = 1; n <= StonelineGame.LevelCount; n++) scripts[n] = InputScript.Load(Repository.WinScript(n));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Quorvel._Scripts.Utilities;
 using Stoneline.Platform;
 
 namespace _Quorvel._Scripts.ElementRelated;
@@ -30,12 +31,16 @@ public class ArrowBehaviour : Component
 
     bool ownerIsPlayer;
     Action? updateTarget;
-    // Launch velocities waiting for their release, oldest first; one cached action releases them.
+    // Launch velocities waiting for their release, oldest first.
     readonly Queue<Vector3> pendingReleases = new();
-    Action? release;
+    // Pool ids of arrow templates: any will do as long as no two templates share one.
+    static int arrowPools;
 
     /// <summary>Throws that had no real launch solution (the target too high for the slope, or no flight time).</summary>
     public int SkippedLaunches { get; private set; }
+
+    /// <summary>Arrows this bow has let go.</summary>
+    public int Released { get; private set; }
 
     protected override void Start()
     {
@@ -146,8 +151,7 @@ public class ArrowBehaviour : Component
         if (!throwNow || (characterElement.Exists() && characterElement.IsDead) || stopThrow) return;
         characterElement.OnPlayAnimation(AnimationType.ARROW_THROW);
         pendingReleases.Enqueue(velocity);
-        release ??= Release;
-        Delayed.Call(ReleaseDelay, release);
+        Delayed.Call(this, ReleaseDelay, this, static bow => bow.Release());
     }
 
     /// <summary>
@@ -170,15 +174,28 @@ public class ArrowBehaviour : Component
         return true;
     }
 
+    /// <summary>
+    /// The arrow template, pooled by the scene's pool the first time any bow looses it: arrows that
+    /// are done go back and are loosed again, so a battle makes no new ones once it is going.
+    /// </summary>
+    GameObject PooledArrow()
+    {
+        if (!ObjectPoolManager.instance.pooledObjects.ContainsKey(arrowTemplate))
+            ObjectPoolManager.CreatePool(arrowTemplate, 0, "Arrow #" + Interlocked.Increment(ref arrowPools));
+        return arrowTemplate;
+    }
+
     void Release()
     {
         if (pendingReleases.Count == 0) return;
         var velocity = pendingReleases.Dequeue();
-        if (!this.Exists() || !firePoint.Exists() || arrowTemplate == null) return;
+        if (!firePoint.Exists() || arrowTemplate == null) return;
         Stoneline.Game.GameSounds.BowReleased(characterElement);
-        var arrow = GameObject.Instantiate(arrowTemplate, firePoint.Position, firePoint.Rotation);
-        var projectile = arrow.GetComponent<ArrowProjectile>();
+        var arrow = ObjectPoolManager.Spawn(PooledArrow(), firePoint.Position, firePoint.Rotation);
+        var projectile = arrow?.GetComponent<ArrowProjectile>();
         if (projectile == null) return;
+        Released++;
+        projectile.FromPool = true;
         projectile.SetOwner(characterElement);
         projectile.Seek(target);
         projectile.OnThrow(velocity);

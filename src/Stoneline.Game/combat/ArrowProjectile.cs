@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Quorvel._Scripts.Utilities;
 using Stoneline.Platform;
 
 namespace _Quorvel._Scripts.ElementRelated;
@@ -18,6 +19,13 @@ public class ArrowProjectile : Component
 
     // Set once the arrow has struck a character: it is gone, whatever else it touched in that step.
     bool spent;
+    // Done: goes back to its pool (or, not pooled, away) at the end of this frame's updates.
+    bool finishing;
+    /// <summary>Handed out by the scene's pool, so it goes back there when done.</summary>
+    internal bool FromPool;
+    // When an arrow that touched the ground goes (game time, as a delayed destroy counts it); the
+    // first touch sets it.
+    double groundDue = double.PositiveInfinity;
 
     public Rigidbody RIGID_BODY => rigid ??= GetComponent<Rigidbody>()!;
 
@@ -33,18 +41,42 @@ public class ArrowProjectile : Component
         body.Velocity = force * _velocity;
     }
 
+    /// <summary>Out of the pool for a new flight: nothing of the last one is left.</summary>
+    protected override void OnEnable()
+    {
+        spent = false;
+        finishing = false;
+        groundDue = double.PositiveInfinity;
+        target = null;
+        Owner = null;
+        FromPool = false;
+        // The last flight's trail must not stretch to this one.
+        GetComponent<TrailRenderer>()?.Clear();
+    }
+
     public override void Update()
     {
         if (spent) return;
         if (!target.Exists())
         {
             spent = true;
-            GameObject.Destroy(GameObject);
+            Finish();
             return;
         }
+        if (groundDue <= Engine.Current.Clock.GameTime + 1e-9) Finish();
         var v = RIGID_BODY.Velocity;
         if (v.LengthSquared() > 1e-8f) Transform.Rotation = Rotations.LookRotation(v, Vector3.UnitY);
     }
+
+    public override void LateUpdate()
+    {
+        if (!finishing) return;
+        finishing = false;
+        if (FromPool) ObjectPoolManager.Recycle(GameObject);
+        else GameObject.Destroy(GameObject);
+    }
+
+    void Finish() => finishing = true;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -64,7 +96,8 @@ public class ArrowProjectile : Component
         {
             if (!OwnerIs<EnemyElement>()) HitDamageBuilding();
         }
-        if (go.CompareTag("Ground")) GameObject.Destroy(GameObject, GroundLinger);
+        // The first touch of the ground counts; it goes a moment later.
+        if (go.CompareTag("Ground") && double.IsPositiveInfinity(groundDue)) groundDue = Engine.Current.Clock.GameTime + GroundLinger;
     }
 
     bool OwnerIs<T>() where T : CharacterElement => Owner != null && Owner.GameObject.GetComponent<T>() != null;
@@ -79,7 +112,7 @@ public class ArrowProjectile : Component
         if (target.Exists()) Damage(target);
         Sound.Play(Stoneline.Game.GameSounds.ArrowHit);
         spent = true;
-        GameObject.Destroy(GameObject);
+        Finish();
     }
 
     private void HitDamageBuilding()

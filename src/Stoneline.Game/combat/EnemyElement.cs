@@ -59,14 +59,13 @@ public class EnemyElement : CharacterElement
         isDead = true;
         if (fireFX != null) fireFX.SetActive(true);
         OnPlayAnimation(AnimationType.BURN);
-        Delayed.Call(CharredAfter, SetToDeathChar);
-        Delayed.Call(BurnTime, BurnedOut);
+        Delayed.Call(this, CharredAfter, this, static e => e.SetToDeathChar());
+        Delayed.Call(this, BurnTime, this, static e => e.BurnedOut());
     }
 
     void BurnedOut()
     {
         OnDeathCall?.Invoke();
-        if (!GameObject.IsAlive) return;
         SpawnDeathEffects();
         ObjectPoolManager.Recycle(GameObject);
     }

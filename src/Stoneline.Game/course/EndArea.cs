@@ -22,16 +22,20 @@ public class EndArea : Component
         CheckAllArrived();
     }
 
-    /// <summary>Starts the victory once every walker is in (or, mended, has fallen on the way).</summary>
+    /// <summary>Starts the victory once every walker is in or has died on the way.</summary>
     public void CheckAllArrived()
     {
         var crowd = PlayersController.instance;
         if (!crowd.Exists() || colorChanged) return;
-        if (crowd.reachedCount >= crowd.movingPlayerCount || crowd.AllWalkersDone())
-        {
-            colorChanged = true;
-            GameController.instance.ChangeBuildingColorAfterVictory();
-        }
+        if (crowd.reachedCount >= crowd.movingPlayerCount || crowd.AllWalkersDone()) StartVictory();
+    }
+
+    /// <summary>Starts the victory now, once, whoever is still on the way.</summary>
+    public void StartVictory()
+    {
+        if (colorChanged) return;
+        colorChanged = true;
+        GameController.instance.ChangeBuildingColorAfterVictory();
     }
 
     public void DoorOpen()

@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using _Quorvel._Scripts.Utilities;
+using Stoneline.Game;
 using Stoneline.Platform;
 
 namespace _Quorvel._Scripts.ElementRelated;
@@ -8,6 +10,7 @@ namespace _Quorvel._Scripts.ElementRelated;
 public partial class PlayerElement
 {
     const float EffectLifetime = 5f;
+    const float FallTumbleSeconds = 0.45f;
 
     private void StoreOriginalMats()
     {
@@ -44,8 +47,8 @@ public partial class PlayerElement
         playerType = PlayerType.ACTIVE;
         SetToActiveChar();
         RotateToForward();
-        Delayed.Call(0.3f, StartMove);
-        Delayed.Call(0.5f, () => ObjectPoolManager.Recycle(spawnFX));
+        InThisLife(0.3f, static p => p.StartMove());
+        ObjectPoolManager.RecycleAfter(spawnFX, 0.5f);
     }
 
     public override void TakeDamage(float amount)
@@ -65,18 +68,15 @@ public partial class PlayerElement
         Sound.Play(Stoneline.Game.GameSounds.DeathFire);
         if (fireFX.Exists()) fireFX.SetActive(true);
         PlayAnimation(AnimationType.BURN);
-        int thisLife = life;
-        Delayed.Call(0.5f, () =>
-        {
-            if (life == thisLife) SetToDeathChar();
-        });
-        Delayed.Call(2f, () =>
-        {
-            if (life != thisLife) return;
-            OnDeathPlayerCall?.Invoke();
-            ShowDeathEffects(0);
-            ObjectPoolManager.Recycle(GameObject);
-        });
+        InThisLife(0.5f, static p => p.SetToDeathChar());
+        InThisLife(2f, static p => p.BurnedOut());
+    }
+
+    void BurnedOut()
+    {
+        OnDeathPlayerCall?.Invoke();
+        ShowDeathEffects(0);
+        ObjectPoolManager.Recycle(GameObject);
     }
 
     private void Die()
@@ -102,7 +102,7 @@ public partial class PlayerElement
         if (splashFX.Exists()) ShowFor(splashFX, new Vector3(at.X, at.Y - 0.8f, at.Z), splashFX.Transform.Rotation);
         var splat = ObjectPoolManager.Spawn(ObjectPoolManager.GetTemplate("BloodSplat"), at, Quaternion.Identity);
         if (splat == null) return;
-        Delayed.Call(3f, () => ObjectPoolManager.Recycle(splat));
+        ObjectPoolManager.RecycleAfter(splat, 3f);
         ObjectPoolManager.Recycle(GameObject);
     }
 
@@ -117,12 +117,12 @@ public partial class PlayerElement
         var at = Transform.Position;
         var burst = ObjectPoolManager.Spawn(ObjectPoolManager.GetTemplate("BreakFX"), at, Quaternion.Identity);
         if (burst == null) return;
-        Delayed.Call(EffectLifetime, () => ObjectPoolManager.Recycle(burst));
+        ObjectPoolManager.RecycleAfter(burst, EffectLifetime);
         var pieces = ObjectPoolManager.Spawn(ObjectPoolManager.GetTemplate("BreakPlayer"), at, Quaternion.Identity);
         if (pieces == null) return;
         var bodies = pieces.GetComponentsInChildren<Rigidbody>();
         for (int i = 0; i < bodies.Length; i++) bodies[i].AddExplosionForce(100f, at, 1f, 0.3f);
-        Delayed.Call(EffectLifetime, () => ObjectPoolManager.Recycle(pieces));
+        ObjectPoolManager.RecycleAfter(pieces, EffectLifetime);
         ObjectPoolManager.Recycle(GameObject);
     }
 
@@ -131,29 +131,63 @@ public partial class PlayerElement
         if (isinWater) return;
         isinWater = true;
         Sound.Play(Stoneline.Game.GameSounds.DeathWater);
-        GameObject.Layer = CrowdLayers.DrowningArcher;
+        GameObject.Layer = GameLayers.Drowning;
         PlayAnimation(AnimationType.FALL_WATER);
-        int thisLife = life;
-        Delayed.Call(0.25f, () =>
+        InThisLife(0.25f, static p => p.StopInWater());
+        InThisLife(0.4f, static p => p.SinkOutOfSight());
+    }
+
+    void StopInWater()
+    {
+        isDead = true;
+        rb.Velocity = Vector3.Zero;
+        rb.IsKinematic = true;
+    }
+
+    void SinkOutOfSight()
+    {
+        OnDeathPlayerCall?.Invoke();
+        var body = GetComponent<Collider>();
+        if (body != null) body.IsTrigger = true;
+        // Through the surface and out of sight.
+        rb.IsKinematic = false;
+        InThisLife(0.3f, static p => ObjectPoolManager.Recycle(p.GameObject));
+    }
+
+    /// <summary>
+    /// Off the edge of the course: nothing can bring the archer back, so it dies at once and is
+    /// counted like any other death. It tumbles away, shrinking, as it drops out of sight.
+    /// </summary>
+    public void DieForFall()
+    {
+        if (isDead) return;
+        isDead = true;
+        Sound.Play(Stoneline.Game.GameSounds.DeathFall);
+        Debug.Log("fell off the course");
+        OnDeathPlayerCall?.Invoke();
+        StopShoot();
+        if (fallFX.Exists()) ShowFor(fallFX, Transform.Position, Quaternion.Identity);
+        // The animator puts the figure back into its pose every frame; the tumble needs it still.
+        if (CurrentAnimator is { } pose) pose.Enabled = false;
+        StartCoroutine(TumbleAway());
+    }
+
+    IEnumerator TumbleAway()
+    {
+        var model = renderContent.Exists() ? renderContent.Transform : null;
+        float t = 0f;
+        while (t < FallTumbleSeconds)
         {
-            if (life != thisLife) return;
-            isDead = true;
-            rb.Velocity = Vector3.Zero;
-            rb.IsKinematic = true;
-        });
-        Delayed.Call(0.4f, () =>
-        {
-            if (life != thisLife) return;
-            OnDeathPlayerCall?.Invoke();
-            var body = GetComponent<Collider>();
-            if (body != null) body.IsTrigger = true;
-            // Through the surface and out of sight.
-            rb.IsKinematic = false;
-            Delayed.Call(0.3f, () =>
+            t += Time.DeltaTime;
+            float k = Mathf.Clamp01(t / FallTumbleSeconds);
+            if (model != null)
             {
-                if (life == thisLife) ObjectPoolManager.Recycle(GameObject);
-            });
-        });
+                model.LocalScale = modelScale * (1f - k);
+                model.LocalRotation = modelRotation * Rotations.Euler(k * 540f, 0f, k * 200f);
+            }
+            yield return null;
+        }
+        ObjectPoolManager.Recycle(GameObject);
     }
 
     void ShowDeathEffects(int first)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using _Quorvel._Scripts.ControllerRelated;
 using _Quorvel._Scripts.Utilities;
+using Stoneline.Game;
 using Stoneline.Platform;
 
 namespace _Quorvel._Scripts.ElementRelated;
@@ -13,6 +14,8 @@ public partial class PlayerElement : CharacterElement
     const string RotatorTag = "Rotator";
     const string ObstacleRoutine = "CheckObstacleFw";
     const float BehindCameraDistance = 5f;
+    /// <summary>An archer this far below the last ground it stood on has left the course.</summary>
+    public const float FallDepth = 2.5f;
 
     static readonly WaitForSeconds CameraPoll = new(0.1f);
 
@@ -54,16 +57,22 @@ public partial class PlayerElement : CharacterElement
     public GameObject renderContent = null!;
     public Material[]? bodyOriginalMats;
     public Material[]? HeadOriginalMats;
+    /// <summary>Left where an archer went over the edge (a one-off copy).</summary>
+    public GameObject? fallFX;
+    /// <summary>Height of the archer when it last stood on something that was not another archer.</summary>
+    public float groundHeight;
+    public bool hasGround;
 
     // Set once setup has run; a later activation is a reuse from the pool.
     bool setUp;
     bool colliderWasTrigger;
-    // Counts activations, so a death's delayed calls leave the archer's next life alone.
-    int life;
+    Vector3 modelScale = Vector3.One;
+    Quaternion modelRotation = Quaternion.Identity;
+    // The delayed calls of this life. The pool hands the same archer out again, so they are killed
+    // when it goes back rather than when it is destroyed.
+    readonly List<DelayedCall> lifeCalls = new();
 
     // --- setup and activation ---
-
-    protected override void Awake() => CrowdLayers.Apply();
 
     protected override void Start()
     {
@@ -75,6 +84,11 @@ public partial class PlayerElement : CharacterElement
         shootBehaviour = GetComponent<ShootBehaviour>();
         arrowBehaviour = GetComponent<ArrowBehaviour>()!;
         colliderWasTrigger = GetComponent<Collider>()?.IsTrigger ?? false;
+        if (renderContent.Exists())
+        {
+            modelScale = renderContent.Transform.LocalScale;
+            modelRotation = renderContent.Transform.LocalRotation;
+        }
         StoreOriginalMats();
         ApplyKindToBody();
         setUp = true;
@@ -82,17 +96,25 @@ public partial class PlayerElement : CharacterElement
 
     protected override void OnEnable()
     {
-        life++;
         _camera = Camera.Main!;
         reachedTarget = false;
         startCheck = false;
         isinWater = false;
         DieForFire = false;
         isDead = false;
-        GameObject.Layer = CrowdLayers.WalkingArcher;
+        GameObject.Layer = GameLayers.Player;
         if (setUp) RestoreFreshLife();
         StartCoroutine(CheckOutsideCam());
     }
+
+    protected override void OnDisable()
+    {
+        for (int i = 0; i < lifeCalls.Count; i++) lifeCalls[i].Kill();
+        lifeCalls.Clear();
+    }
+
+    /// <summary>Runs <paramref name="step"/> on this archer after <paramref name="seconds"/>, unless this life ends first.</summary>
+    void InThisLife(float seconds, Action<PlayerElement> step) => lifeCalls.Add(Delayed.Call(this, seconds, this, step));
 
     /// <summary>
     /// Setup runs once per scene object, so an archer the pool hands out again would keep the
@@ -110,7 +132,15 @@ public partial class PlayerElement : CharacterElement
         lastCheckPos = Vector3.Zero;
         lastCheckTime = 0f;
         currentArea = null;
+        hasGround = false;
         if (fireFX.Exists()) fireFX.SetActive(false);
+        if (renderContent.Exists())
+        {
+            // A fall shrinks and spins the figure away.
+            renderContent.Transform.LocalScale = modelScale;
+            renderContent.Transform.LocalRotation = modelRotation;
+        }
+        if (animator.Exists()) animator.Enabled = true;
         var body = GetComponent<Collider>();
         if (body != null) body.IsTrigger = colliderWasTrigger;
         if (rb.Exists())
@@ -154,6 +184,9 @@ public partial class PlayerElement : CharacterElement
         // archer of a later level "stuck" before it had taken a step.
         lastCheckPos = Transform.Position;
         lastCheckTime = Time.GameTime;
+        // Until it touches the ground, the height it sets off from is its ground.
+        groundHeight = lastCheckPos.Y;
+        hasGround = true;
         rb.IsKinematic = false;
         rb.CollisionDetection = CollisionDetectionMode.ContinuousDynamic;
         rb.Velocity = Transform.Forward * speed;
@@ -196,6 +229,7 @@ public partial class PlayerElement : CharacterElement
 
     public override void Update()
     {
+        if (hasGround && !isDead && !isinWater && Transform.Position.Y < groundHeight - FallDepth) DieForFall();
         if (!startCheck) return;
         float now = Time.GameTime;
         if (!(now - lastCheckTime > xSeconds)) return;
@@ -207,6 +241,13 @@ public partial class PlayerElement : CharacterElement
 
     protected override void OnCollisionStay(Collision collision)
     {
+        // Something under its feet that is not another archer: the course is here. Two archers
+        // going over the edge together must not hold each other up.
+        if (collision.Normal.Y > 0.5f && !collision.GameObject.CompareTag("Player"))
+        {
+            groundHeight = Transform.Position.Y;
+            hasGround = true;
+        }
         if (isDead || !canMove || playerType == PlayerType.NEUTRAL) return;
         if (shootArea) rb.Velocity = Vector3.Zero;
         else if (!rotatorArea) rb.Velocity = Transform.Forward * speed;

@@ -12,6 +12,8 @@ public class PlayersController : Component
 {
     const string StuckRoutine = "CheckPlayerStuckCo";
     const float PathSpeed = 5f;
+    /// <summary>Time the last walker is given beyond what its path takes at walking pace.</summary>
+    public const float ArrivalSlack = 1f;
 
     static readonly WaitForSeconds OneSecond = new(1f);
 
@@ -29,11 +31,7 @@ public class PlayersController : Component
 
     Action? onDeath;
 
-    protected override void Awake()
-    {
-        instance = this;
-        CrowdLayers.Apply();
-    }
+    protected override void Awake() => instance = this;
 
     public void AddPlayer(PlayerElement _playerElement)
     {
@@ -81,6 +79,43 @@ public class PlayersController : Component
     {
         stuckCheck = false;
         StopCoroutine(StuckRoutine);
+        if (strandWatch) return;
+        strandWatch = true;
+        StartCoroutine(CheckStrandedCo());
+    }
+
+    /// <summary>
+    /// Once the fight has begun the crowd's stuck check is over, but archers walled in short of the
+    /// firing line can still be all that is left: with nobody in formation the castle can never
+    /// fall, so they get the stuck warning instead of a level that waits for ever.
+    /// </summary>
+    public IEnumerator CheckStrandedCo()
+    {
+        var game = GameController.instance;
+        while (true)
+        {
+            yield return OneSecond;
+            if (game.GameState != GameState.LEVELSTART || game.BattleWon) yield break;
+            if (!Stranded()) continue;
+            Debug.Log("all player stuck");
+            allPlayerStuck = true;
+            GameObjectUtility.Show(UIController.instance.warningPanel);
+            yield break;
+        }
+    }
+
+    /// <summary>Someone is alive, nobody alive stands in (or walks to) the firing line, and every one of them is stuck.</summary>
+    bool Stranded()
+    {
+        bool anyone = false;
+        for (int i = 0; i < playerElements.Count; i++)
+        {
+            var p = playerElements[i];
+            if (!p.Exists() || p.IsDead || !p.IsActive()) continue;
+            if (p.shootArea || !p.stuckPlayer) return false;
+            anyone = true;
+        }
+        return anyone;
     }
 
     public void MoveToEndAfterVictory() => StartCoroutine(PlayersMoveCo());
@@ -107,7 +142,7 @@ public class PlayersController : Component
             fx.Transform.LocalPosition = Vector3.Zero;
             archer.StartMove();
             AddPlayer(archer);
-            Delayed.Call(0.5f, () => ObjectPoolManager.Recycle(fx));
+            ObjectPoolManager.RecycleAfter(fx, 0.5f);
         }
     }
 
@@ -117,21 +152,23 @@ public class PlayersController : Component
         yield return OneSecond;
         while (stuckCheck)
         {
-            var active = GetAllActivePlayers();
-            if (active.Count == 0)
+            // The active archers, as GetAllActivePlayers lists them, looked at in place: a list made
+            // every second is garbage every second.
+            bool anyActive = false;
+            allPlayerStuck = true;
+            for (int i = 0; i < playerElements.Count; i++)
+            {
+                var p = playerElements[i];
+                if (!p.Exists() || !p.IsActive()) continue;
+                anyActive = true;
+                if (p.stuckPlayer) continue;
+                allPlayerStuck = false;
+                break;
+            }
+            if (!anyActive)
             {
                 stuckCheck = false;
                 allPlayerStuck = false;
-            }
-            else
-            {
-                allPlayerStuck = true;
-                for (int i = 0; i < active.Count; i++)
-                {
-                    if (active[i].stuckPlayer) continue;
-                    allPlayerStuck = false;
-                    break;
-                }
             }
             if (allPlayerStuck)
             {
@@ -146,6 +183,7 @@ public class PlayersController : Component
     public IEnumerator PlayersMoveCo()
     {
         yield return WaitForEndOfFrame.Instance;
+        float deadline = Time.GameTime;
         for (int i = 0; i < playerElements.Count; i++)
         {
             var p = playerElements[i];
@@ -153,9 +191,36 @@ public class PlayersController : Component
             movingPlayerCount += 1;
             victoryWalkers.Add(p);
             p.StopShoot();
+            deadline = MathF.Max(deadline, Time.GameTime + PathLength(p.Transform.Position) / PathSpeed);
             StartCoroutine(MoveCo(wayPoints, p.GameObject));
             yield return new WaitForSeconds(GameRandom.Range(0.1f, 0.15f));
         }
+        // The walk moves archers by position, so by now every walker that can arrive has. The castle
+        // falls on time even if one never reaches the gate, or none was left to walk.
+        deadline += ArrivalSlack;
+        var game = GameController.instance;
+        while (Time.GameTime < deadline && !game.VictoryStarted) yield return null;
+        if (game.VictoryStarted) yield break;
+        Debug.Log("victory walk over");
+        var gate = GameObject.FindObjectOfType<EndArea>();
+        if (gate != null) gate.StartVictory();
+        else game.ChangeBuildingColorAfterVictory();
+    }
+
+    /// <summary>The length of the victory path from <paramref name="from"/>, along the ground.</summary>
+    float PathLength(Vector3 from)
+    {
+        float length = 0f;
+        var at = new Vector2(from.X, from.Z);
+        for (int w = 0; w < wayPoints.Count; w++)
+        {
+            if (!wayPoints[w].Exists()) continue;
+            var next = wayPoints[w].Position;
+            var to = new Vector2(next.X, next.Z);
+            length += Vector2.Distance(at, to);
+            at = to;
+        }
+        return length;
     }
 
     public IEnumerator MoveCo(List<Transform> _paths, GameObject _player)
@@ -200,6 +265,7 @@ public class PlayersController : Component
     }
 
     readonly List<PlayerElement> victoryWalkers = new();
+    bool strandWatch;
 
     private void OnDeathCallback()
     {
@@ -207,11 +273,14 @@ public class PlayersController : Component
         if (game.GameState == GameState.LEVELCOMPLET || game.GameState == GameState.LEVELFAIL) return;
         deathCount += 1;
         if (victoryWalkers.Count > 0 && AllWalkersDone())
-            GameObject.FindObjectOfType<_Quorvel._Scripts.ElementRelated.EndArea>()?.CheckAllArrived();
+            GameObject.FindObjectOfType<EndArea>()?.CheckAllArrived();
+        // The castle has fallen: losing the last archers now does not undo the win.
+        if (game.BattleWon) return;
         if (deathCount < playerElements.Count) return;
         Debug.Log("level fail");
         game.LooseGame();
         game.ShowsEnemyWin();
-        Delayed.Call(1.5f, () => UIController.instance.ShowLevelfail());
+        var ui = UIController.instance;
+        Delayed.Call(ui, 1.5f, ui, static u => u.ShowLevelfail());
     }
 }

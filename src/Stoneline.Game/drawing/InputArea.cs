@@ -7,6 +7,9 @@ public class InputArea : Component, IBeginDragHandler, IDragHandler, IEndDragHan
 {
     /// <summary>A dragged point must be farther than this from the last one handed on.</summary>
     public const float PointSpacing = 0.1f;
+    /// <summary>How hard and how long the view jolts when a stroke is refused.</summary>
+    public const float RefusedShakeDegrees = 1.4f;
+    public const float RefusedShakeSeconds = 0.35f;
 
     public int drawMask;
     public int checkAreaMask;
@@ -17,8 +20,14 @@ public class InputArea : Component, IBeginDragHandler, IDragHandler, IEndDragHan
     public RaycastHit hit;
     public RaycastHit hitDrag;
     public Camera _camera = null!;
+    /// <summary>Left on the spot where a stroke was refused; the level gives one, or the input makes its own.</summary>
+    public GameObject? refusedFlash;
 
-    protected override void Start() => _camera = Camera.Main!;
+    protected override void Start()
+    {
+        _camera = Camera.Main!;
+        refusedFlash ??= Stoneline.Game.Templates.RefusedFlashTemplate.Create();
+    }
 
     public void OnBeginDrag(PointerEventData eventData)
     {
@@ -30,7 +39,7 @@ public class InputArea : Component, IBeginDragHandler, IDragHandler, IEndDragHan
 
         if (!IsDrawable(hit))
         {
-            Failure();
+            Refuse(hit.Point);
             return;
         }
         if (!TakeFreeSlot()) return;
@@ -55,7 +64,7 @@ public class InputArea : Component, IBeginDragHandler, IDragHandler, IEndDragHan
         }
         if (!IsDrawable(hitDrag))
         {
-            Failure();
+            Refuse(hitDrag.Point);
             EndStroke();
             return;
         }
@@ -95,11 +104,18 @@ public class InputArea : Component, IBeginDragHandler, IDragHandler, IEndDragHan
 
     bool IsDrawable(in RaycastHit h) => (drawMask & (1 << h.Collider!.GameObject.Layer)) != 0;
 
-    static void Failure()
+    /// <summary>
+    /// The ground here refuses a wall. A buzz alone is easy to miss, so the spot flashes red and the
+    /// view jolts as well, whatever the haptic switch says.
+    /// </summary>
+    void Refuse(Vector3 at)
     {
         Sound.Play(Stoneline.Game.GameSounds.Refused);
         var haptics = HapticController.instance;
         if (haptics.Exists()) haptics.HapticFailure();
+        if (refusedFlash.Exists()) GameObject.Instantiate(refusedFlash, at, Quaternion.Identity);
+        var brain = Camera.Main?.GetComponent<CameraBrain>();
+        if (brain != null) brain.Shake(RefusedShakeDegrees, RefusedShakeSeconds);
     }
 
     /// <summary>

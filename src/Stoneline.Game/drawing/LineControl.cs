@@ -98,7 +98,7 @@ public class LineControl : Component
         var dust = ObjectPoolManager.Spawn(ObjectPoolManager.GetTemplate(DustPoolId), wallParent, newPos, Quaternion.Identity);
         if (dust == null) yield break;
         dust.Transform.LocalScale = new Vector3(DustScale);
-        Delayed.Call(DustSeconds, () => ObjectPoolManager.Recycle(dust));
+        ObjectPoolManager.RecycleAfter(dust, DustSeconds);
     }
 
     protected override void OnDisable() => points?.Clear();

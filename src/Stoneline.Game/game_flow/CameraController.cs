@@ -43,7 +43,7 @@ public class CameraController : Component
     }
 
     /// <summary>Freezes the follow view where it is, a moment from now.</summary>
-    public void StopFollowPlayer() => Delayed.Call(0.3f, () => followCam.Follow = null);
+    public void StopFollowPlayer() => Delayed.Call(followCam, 0.3f, followCam, static view => view.Follow = null);
 
     // Any view in the scene, ours or not, would compete with the one we are about to show.
     void HideAllViews()

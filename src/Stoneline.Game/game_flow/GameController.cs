@@ -36,6 +36,15 @@ public class GameController : Component
     public GameObject winPlayer = null!;
     public Color winColor;
 
+    /// <summary>
+    /// Every enemy and building is down and the crowd had not been lost first: from here the level
+    /// can only end in victory, whoever of the crowd dies on the way to the gate.
+    /// </summary>
+    public bool BattleWon => allEnemyDied && allDamageObjDestroyed && _gameState != GameState.LEVELFAIL;
+
+    /// <summary>The victory sequence has begun; it plays once.</summary>
+    public bool VictoryStarted { get; private set; }
+
     public GameState GameState
     {
         get => _gameState;
@@ -111,11 +120,14 @@ public class GameController : Component
     /// <summary>The whole crowd reached the gate: the castle changes hands.</summary>
     public void ChangeBuildingColorAfterVictory()
     {
+        // The gate and the walk's deadline can both ask; the castle changes hands once.
+        if (VictoryStarted) return;
+        VictoryStarted = true;
         CameraController.instance.ChangeToEndCam();
         if (winPlayer.Exists()) winPlayer.SetActive(true);
         if (castleObjList.Count >= 2) PaintBanner(castleObjList[1]);
-        Delayed.Call(0.5f, RecolourCastleAndDropStripes);
-        Delayed.Call(1f, RaiseFlagAndCelebrate);
+        Delayed.Call(this, 0.5f, this, static g => g.RecolourCastleAndDropStripes());
+        Delayed.Call(this, 1f, this, static g => g.RaiseFlagAndCelebrate());
     }
 
     /// <summary>Lines the enemies up along x from the anchor, six units wide in all.</summary>
@@ -198,6 +210,7 @@ public class GameController : Component
         for (int i = 0; i < winConfettiList.Count; i++)
             if (winConfettiList[i].Exists()) winConfettiList[i].SetActive(true);
         GameState = GameState.LEVELCOMPLET;
-        Delayed.Call(3f, () => UIController.instance.ShowLevelComplete());
+        var ui = UIController.instance;
+        Delayed.Call(ui, 3f, ui, static u => u.ShowLevelComplete());
     }
 }

@@ -8,7 +8,8 @@ public class GameOverView : Component
 {
     public void OnRestartButtonPressed()
     {
+        if (SplashController.ChangingLevel) return;
         KordosAnalyticsController.Instance.OnLevelRestart();
-        SceneManager.LoadScene(SceneManager.ActiveSceneBuildIndex);
+        SplashController.LoadLevel(SceneManager.ActiveSceneBuildIndex);
     }
 }

@@ -18,10 +18,12 @@ public class LevelCompleteView : Component
 
     public void OnContinueButtonPressed()
     {
+        // A second press while the screen fades over would count another attempt.
+        if (SplashController.ChangingLevel) return;
         int next = QVConstant.GetNextLevel();
         QVConstant.LoadedLevel = next;
         Debug.Log("next level" + next);
         // A random pick may be the level just played; loading its index again restarts it.
-        SceneManager.LoadScene(next);
+        SplashController.LoadLevel(next);
     }
 }

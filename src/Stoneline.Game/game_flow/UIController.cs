@@ -57,32 +57,40 @@ public class UIController : Component
 
     public void OnRestartButtonPressed()
     {
+        if (SplashController.ChangingLevel) return;
         KordosAnalyticsController.Instance.OnLevelRestart();
-        SceneManager.LoadScene(SceneManager.ActiveSceneBuildIndex);
+        SplashController.LoadLevel(SceneManager.ActiveSceneBuildIndex);
     }
 
     public void ShowLevelComplete()
     {
         hudPanel.SetActive(false);
+        // An end screen replaces a stuck warning that came before it.
+        if (warningPanel.Exists()) warningPanel.SetActive(false);
         QVConstant.SetNextLevel();
-        Delayed.Call(0.2f, () =>
-        {
-            FacebookController.Instance.FbLevelComplete();
-            GameAnalyticsController.Instance.OnLevelComplete();
-            levelCompleteView.OnShow();
-            StartCoroutine("StaranimCo", StaranimCo());
-        });
+        Delayed.Call(this, 0.2f, this, static ui => ui.OpenLevelComplete());
+    }
+
+    void OpenLevelComplete()
+    {
+        FacebookController.Instance.FbLevelComplete();
+        GameAnalyticsController.Instance.OnLevelComplete();
+        levelCompleteView.OnShow();
+        StartCoroutine("StaranimCo", StaranimCo());
     }
 
     public void ShowLevelfail()
     {
         hudPanel.SetActive(false);
-        Delayed.Call(0.2f, () =>
-        {
-            FacebookController.Instance.FbLevelFail();
-            GameAnalyticsController.Instance.OnLevelFail();
-            levelFailObj.SetActive(true);
-        });
+        if (warningPanel.Exists()) warningPanel.SetActive(false);
+        Delayed.Call(this, 0.2f, this, static ui => ui.OpenLevelFail());
+    }
+
+    void OpenLevelFail()
+    {
+        FacebookController.Instance.FbLevelFail();
+        GameAnalyticsController.Instance.OnLevelFail();
+        levelFailObj.SetActive(true);
     }
 
     public void ShowWarning() => GameObjectUtility.Show(warningPanel);

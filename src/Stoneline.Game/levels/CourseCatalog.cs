@@ -98,7 +98,7 @@ internal static class CourseCatalog
             Place = (_, o) => GameObject.Instantiate(NeutralGroupTemplate.Create(o.WholeNumber("count", 6), o.Number("radius"))),
             Link = (_, _, go) => NeutralGroupTemplate.Populate(go, CrowdCatalog.NeutralArcher()),
         });
-        c.Add(Sized("killZone", "A pit: an archer that falls in is sent back to its last checkpoint.", (w, l) => KillZoneTemplate.Create(w, l), 20, 20));
+        c.Add(Sized("killZone", "A pit: a character with a checkpoint is sent back to it; an archer of the crowd dies of the fall.", (w, l) => KillZoneTemplate.Create(w, l), 20, 20));
         c.Add(new TemplateShape
         {
             Name = "checkpoint",
@@ -143,7 +143,7 @@ internal static class CourseCatalog
 
     static GameObject TutorialZone(PlacedObject o)
     {
-        var go = new GameObject("Tutorial " + o.Text("prompt")) { Layer = 2 };
+        var go = new GameObject("Tutorial " + o.Text("prompt")) { Layer = GameLayers.Trigger };
         var box = go.AddComponent<BoxCollider>();
         box.Size = new System.Numerics.Vector3(o.Number("width"), 2f, o.Number("length"));
         box.Center = new System.Numerics.Vector3(0f, 1f, 0f);

@@ -95,6 +95,9 @@ public static class GameCatalog
                 new ParamShape("offset", ParamKind.Vector3, Default: new Vector3(0f, 7f, -7f)),
                 new ParamShape("lookOffset", ParamKind.Vector3, Default: Vector3.Zero),
                 Num("fov", 50, 10, 120),
+                Num("frameWidth", 0, 0, 1000),
+                new ParamShape("frameOffset", ParamKind.Vector3, Default: Vector3.Zero),
+                Num("maxFov", 80, 10, 120),
             },
             Place = (_, o) => ViewFor(o),
             Link = (b, o, go) =>
@@ -218,6 +221,9 @@ public static class GameCatalog
         view.FollowOffset = o.Vector("offset");
         view.LookOffset = o.Vector("lookOffset");
         view.FieldOfView = o.Number("fov");
+        view.FrameWidth = o.Number("frameWidth");
+        view.FrameOffset = o.Vector("frameOffset");
+        view.MaxFieldOfView = o.Number("maxFov");
         return go;
     }
 }

@@ -18,6 +18,7 @@ public static class LevelKit
 
     public static LevelBuild Build(LevelDocument doc, TemplateCatalog catalog, string rootName)
     {
+        GameLayers.SetCollisions();
         var root = new GameObject(rootName);
         RenderSettings.SkyColor = doc.Colour("skyColor", DefaultSky);
         RenderSettings.AmbientLight = new Color(0.62f, 0.66f, 0.74f);

@@ -10,8 +10,6 @@ namespace Stoneline.Game.Templates;
 /// </summary>
 public static class ArcherEffectsTemplates
 {
-    public const int DebrisLayer = CrowdLayers.Debris;
-
     /// <summary>Pool id "SpawnFX": a blue-white flash rising round a new or joining archer.</summary>
     public static GameObject SpawnFlash()
     {
@@ -130,6 +128,29 @@ public static class ArcherEffectsTemplates
         return root;
     }
 
+    /// <summary>Pale streaks rushing up past an archer falling off the course.</summary>
+    public static GameObject FallStreaks()
+    {
+        var root = GameObject.CreateTemplate("FallStreaks");
+        var burst = Burst(root, "FallStreaks", new Color(0.85f, 0.92f, 1f));
+        burst.Shape = ParticleShape.Quad;
+        burst.BurstCount = 14;
+        burst.SpreadAngle = 15f;
+        burst.StartRadius = 0.35f;
+        burst.SpeedMin = 3f;
+        burst.SpeedMax = 6f;
+        burst.GravityScale = 0f;
+        burst.Drag = 2.5f;
+        burst.LifetimeMin = 0.35f;
+        burst.LifetimeMax = 0.6f;
+        burst.SizeMin = 0.06f;
+        burst.SizeMax = 0.12f;
+        burst.EndSizeFactor = 0.2f;
+        burst.StartColor = Color.White;
+        burst.EndColor = ArcherTemplate.PlayerBlue.WithAlpha(0f);
+        return root;
+    }
+
     /// <summary>The flames an archer carries while it burns: off until the burning death starts them.</summary>
     public static GameObject FireChild(Transform archer)
     {
@@ -168,7 +189,7 @@ public static class ArcherEffectsTemplates
     {
         var shape = name == "Head" ? PrimitiveShape.Sphere : PrimitiveShape.Cube;
         var piece = ArcherTemplate.Part(name, shape, material, root.Transform, localPosition, size);
-        piece.Layer = DebrisLayer;
+        piece.Layer = GameLayers.Debris;
         if (shape == PrimitiveShape.Sphere) piece.AddComponent<SphereCollider>().Radius = 0.5f;
         else piece.AddComponent<BoxCollider>().Size = Vector3.One;
         var rb = piece.AddComponent<Rigidbody>();

@@ -31,7 +31,7 @@ public static class ArcherTemplate
 
         var root = GameObject.CreateTemplate("Archer");
         root.Tag = "Player";
-        root.Layer = CrowdLayers.WalkingArcher;
+        root.Layer = GameLayers.Player;
 
         // Feet at -HalfHeight, so the model hangs from the capsule's centre.
         var model = Empty("Model", root.Transform, new Vector3(0f, -HalfHeight, 0f));
@@ -72,6 +72,7 @@ public static class ArcherTemplate
         player.activeHeadMat = head;
         player.fireFX = fire;
         player.splashFX = ArcherEffectsTemplates.Splash();
+        player.fallFX = ArcherEffectsTemplates.FallStreaks();
         player.deathEffect = new List<GameObject> { ArcherEffectsTemplates.Ashes(), ArcherEffectsTemplates.Poof() };
         player.breakModel = model;
 

@@ -11,8 +11,6 @@ namespace Stoneline.Game.Templates;
 /// </summary>
 public static class ArrowTemplate
 {
-    /// <summary>Layer of arrows and bullets: they touch everything but collide with nothing.</summary>
-    public const int ProjectileLayer = GameLayers.Projectile;
     public const float Length = 0.7f;
 
     static readonly Material Shaft = CombatTemplateParts.Flat("ArrowShaft", new Color(0.55f, 0.38f, 0.2f));
@@ -22,7 +20,7 @@ public static class ArrowTemplate
     public static GameObject Create(GameObject? impactEffect = null)
     {
         var root = GameObject.CreateTemplate("Arrow");
-        root.Layer = ProjectileLayer;
+        root.Layer = GameLayers.Projectile;
 
         CombatTemplateParts.Part(root, "Shaft", PrimitiveShape.Cylinder, Shaft,
             Vector3.Zero, new Vector3(0.03f, Length * 0.5f, 0.03f), new Vector3(90f, 0f, 0f));

@@ -22,7 +22,7 @@ public static class BulletShooterTemplate
         float turnSpeed = 10f, float explosionRadius = 0f)
     {
         var root = GameObject.CreateTemplate("BulletShooter");
-        root.Layer = CourseParts.PropLayer;
+        root.Layer = GameLayers.Forbidden;
         CombatTemplateParts.Part(root, "Post", PrimitiveShape.Cylinder, Stone,
             new Vector3(0f, PostHeight / 2f, 0f), new Vector3(0.8f, PostHeight / 2f, 0.8f));
         CourseParts.SolidBox(root, new Vector3(0.8f, PostHeight, 0.8f), new Vector3(0f, PostHeight / 2f, 0f));

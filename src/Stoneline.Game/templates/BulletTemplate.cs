@@ -12,7 +12,7 @@ public static class BulletTemplate
     public static GameObject Create(GameObject? impactEffect = null, float explosionRadius = 0f)
     {
         var root = GameObject.CreateTemplate("Bullet");
-        root.Layer = ArrowTemplate.ProjectileLayer;
+        root.Layer = GameLayers.Projectile;
         CombatTemplateParts.Part(root, "Ball", PrimitiveShape.Sphere, Glow, Vector3.Zero, new Vector3(0.18f));
         var bullet = root.AddComponent<Bullet>();
         bullet.explosionRadius = explosionRadius;

@@ -5,14 +5,11 @@ namespace Stoneline.Game.Templates;
 
 /// <summary>
 /// Building blocks for the course templates: template children, trigger volumes and shared flat
-/// materials. Layers follow the course's plan: props on 7 (no drawing over them), trigger
-/// volumes on 2 so ray casts for drawing pass straight through them.
+/// materials. Props stand on the forbidden layer (no drawing over them), trigger volumes on the
+/// trigger layer so ray casts for drawing pass straight through them.
 /// </summary>
 internal static class CourseParts
 {
-    public const int PropLayer = 7;
-    public const int TriggerLayer = Physics.IgnoreRaycastLayer;
-
     public static readonly Color PlayerBlue = new(0.16f, 0.38f, 0.86f);
     public static readonly Color NeutralGrey = new(0.6f, 0.6f, 0.62f);
     public static readonly Color EnemyRed = new(0.78f, 0.16f, 0.14f);
@@ -63,7 +60,7 @@ internal static class CourseParts
     /// <summary>A trigger box on the object itself (size and centre in its local units).</summary>
     public static BoxCollider TriggerBox(GameObject go, Vector3 size, Vector3 center)
     {
-        go.Layer = TriggerLayer;
+        go.Layer = GameLayers.Trigger;
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = center;

@@ -17,7 +17,7 @@ public static class CutterTemplate
     public static GameObject Create(float radius = 0.9f, float spinDegreesPerSecond = 540f)
     {
         var root = GameObject.CreateTemplate(Name);
-        root.Layer = CourseParts.PropLayer;
+        root.Layer = GameLayers.Forbidden;
         CourseParts.Part(root, "Slot", PrimitiveShape.Cube, CourseParts.Mat("CutterSlot", CourseParts.DarkMetal),
             new Vector3(0f, 0.03f, 0f), new Vector3(0.3f, 0.06f, radius * 2.4f));
 

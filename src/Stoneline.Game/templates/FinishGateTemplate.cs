@@ -20,7 +20,7 @@ public static class FinishGateTemplate
     {
         var root = GameObject.CreateTemplate(Name);
         Shade.Under(root, width / 2f + 0.9f, 0.7f, offset: new Vector2(0f, 0.4f));
-        root.Layer = CourseParts.PropLayer;
+        root.Layer = GameLayers.Forbidden;
         var stone = CourseParts.Mat("GateStone", CourseParts.StoneGrey);
         foreach (float x in new[] { -(width / 2f + 0.4f), width / 2f + 0.4f })
             CourseParts.Part(root, x < 0 ? "PillarLeft" : "PillarRight", PrimitiveShape.Cube, stone,

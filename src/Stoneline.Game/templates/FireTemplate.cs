@@ -23,7 +23,7 @@ public static class FireTemplate
     public static GameObject Create(float width = 2f, float length = 2f)
     {
         var root = GameObject.CreateTemplate(Name);
-        root.Layer = CourseParts.PropLayer;
+        root.Layer = GameLayers.Forbidden;
         CourseParts.Part(root, "Grate", PrimitiveShape.Cube, CourseParts.Mat("FireGrate", new Color(0.18f, 0.15f, 0.13f)),
             new Vector3(0f, 0.05f, 0f), new Vector3(width, 0.1f, length));
 

@@ -19,7 +19,7 @@ public static class HammerTemplate
     public static GameObject Create(float span = 4.6f, float height = 3.2f, float restAngle = -45f)
     {
         var root = GameObject.CreateTemplate(Name);
-        root.Layer = CourseParts.PropLayer;
+        root.Layer = GameLayers.Forbidden;
         var wood = CourseParts.Mat("HammerWood", CourseParts.Wood);
         var iron = CourseParts.Mat("HammerIron", CourseParts.DarkMetal);
         foreach (float x in new[] { -span / 2f, span / 2f })

@@ -59,21 +59,25 @@ public static class HudTemplate
         };
     }
 
+    /// <summary>
+    /// The two pills sit in the top corners, over the sky and the rails, so the far end of the course
+    /// between them stays in sight; on the 1080-unit-wide canvas there is always room between them.
+    /// </summary>
     static void BuildHud(Transform parent, UIController ui)
     {
         var hud = Fill("HUD", parent);
         ui.hudPanel = hud;
 
-        var level = Element("LevelBadge", hud.Transform, Top, new Vector2(0f, -64f), new Vector2(440f, 124f), Top);
+        var level = Element("LevelBadge", hud.Transform, TopLeft, new Vector2(30f, -40f), new Vector2(340f, 110f), TopLeft);
         Paint(level, "rounded", Palette.Badge);
-        ui.levelNumberText = FillLabel("LevelNumber", level.Transform, "LEVEL1", 66f, Palette.White);
+        ui.levelNumberText = FillLabel("LevelNumber", level.Transform, "LEVEL1", 60f, Palette.White);
 
-        var score = Element("ScoreBadge", hud.Transform, TopRight, new Vector2(-36f, -68f), new Vector2(330f, 116f), TopRight);
+        var score = Element("ScoreBadge", hud.Transform, TopRight, new Vector2(-30f, -40f), new Vector2(310f, 110f), TopRight);
         Paint(score, "rounded", Palette.Badge);
-        Shape("Coin", score.Transform, "circle", Palette.DeepGold, Left, new Vector2(62f, 0f), new Vector2(80f, 80f));
-        Shape("CoinFace", score.Transform, "circle", Palette.Gold, Left, new Vector2(62f, 3f), new Vector2(62f, 62f));
-        Shape("CoinStar", score.Transform, "star", Palette.White, Left, new Vector2(62f, 3f), new Vector2(38f, 38f));
-        ui.scoreText = Label("Score", score.Transform, "x0", 58f, Palette.White, Left, new Vector2(215f, 0f), new Vector2(210f, 100f), TextAnchor.MiddleLeft);
+        Shape("Coin", score.Transform, "circle", Palette.DeepGold, Left, new Vector2(58f, 0f), new Vector2(76f, 76f));
+        Shape("CoinFace", score.Transform, "circle", Palette.Gold, Left, new Vector2(58f, 3f), new Vector2(58f, 58f));
+        Shape("CoinStar", score.Transform, "star", Palette.White, Left, new Vector2(58f, 3f), new Vector2(36f, 36f));
+        ui.scoreText = Label("Score", score.Transform, "x0", 54f, Palette.White, Left, new Vector2(205f, 0f), new Vector2(190f, 96f), TextAnchor.MiddleLeft);
     }
 
     static void BuildTutorial(Transform parent, UIController ui)
@@ -81,7 +85,8 @@ public static class HudTemplate
         var tutorial = Fill("Tutorial", parent);
         ui.tutorialObj = tutorial;
 
-        var hint = Element("HintBadge", tutorial.Transform, Centre, new Vector2(0f, 330f), new Vector2(780f, 132f));
+        // Low on the screen, behind the crowd: the hazard the prompt is about lies ahead of it.
+        var hint = Element("HintBadge", tutorial.Transform, Bottom, new Vector2(0f, 300f), new Vector2(780f, 132f));
         Paint(hint, "rounded", Palette.Badge);
         FillLabel("Hint", hint.Transform, "DRAW A WALL!", 62f, Palette.White);
 
@@ -128,14 +133,15 @@ public static class HudTemplate
         Paint(tap, "rect", Palette.Clear, catchesPointer: true);
         tap.AddComponent<Button>().OnClick.AddListener(ui.OnPressTapToStart);
 
-        Label("Title", panel.Transform, "STONELINE", 128f, Palette.White, Top, new Vector2(0f, -260f), new Vector2(1000f, 160f), outline: true);
-        Label("Tagline", panel.Transform, "Draw walls. Lead your archers.", 48f, Palette.White, Top, new Vector2(0f, -380f), new Vector2(1000f, 70f), outline: true);
+        // Everything below the crowd, so the course ahead — its gates, hazards and castle — shows whole.
+        Label("Title", panel.Transform, "STONELINE", 120f, Palette.White, Bottom, new Vector2(0f, 560f), new Vector2(1000f, 150f), outline: true);
+        Label("Tagline", panel.Transform, "Draw walls. Lead your archers.", 46f, Palette.White, Bottom, new Vector2(0f, 460f), new Vector2(1000f, 66f), outline: true);
 
-        var pill = Element("TapBadge", panel.Transform, Bottom, new Vector2(0f, 380f), new Vector2(720f, 150f));
+        var pill = Element("TapBadge", panel.Transform, Bottom, new Vector2(0f, 260f), new Vector2(720f, 150f));
         Paint(pill, "rounded", Palette.Badge);
         pill.AddComponent<Pulse>();
         FillLabel("TapText", pill.Transform, "TAP TO START", 70f, Palette.White);
-        Shape("TapHand", panel.Transform, "hand", Palette.White, Bottom, new Vector2(250f, 250f), new Vector2(130f, 165f));
+        Shape("TapHand", panel.Transform, "hand", Palette.White, Bottom, new Vector2(250f, 130f), new Vector2(130f, 165f));
     }
 
     static LevelCompleteView BuildLevelComplete(Transform parent, UIController ui)

@@ -19,7 +19,7 @@ public static class MultiplierGateTemplate
     public static GameObject Create(int factor = 3, float width = 3f, float height = 2.2f)
     {
         var root = GameObject.CreateTemplate(Name);
-        root.Layer = CourseParts.PropLayer; // the posts take this; the root itself becomes a trigger below
+        root.Layer = GameLayers.Forbidden; // the posts take this; the root itself becomes a trigger below
         var frame = CourseParts.Mat("GateFrame", CourseParts.PlayerBlue);
         Shade.Under(root, width / 2f + 0.15f, 0.22f, darkness: 0.3f);
         foreach (float x in new[] { -width / 2f, width / 2f })

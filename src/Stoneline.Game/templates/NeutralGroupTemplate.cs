@@ -26,7 +26,7 @@ public static class NeutralGroupTemplate
         trigger.Height = 2f;
         trigger.Center = new Vector3(0f, 1f, 0f);
         trigger.IsTrigger = true;
-        zone.Layer = CourseParts.TriggerLayer;
+        zone.Layer = GameLayers.Trigger;
         zone.AddComponent<NeutralPlayerArea>();
 
         var ring = RingPositions(count, radius);

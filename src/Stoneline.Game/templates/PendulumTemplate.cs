@@ -16,7 +16,7 @@ public static class PendulumTemplate
     public static GameObject Create(float height = 3.5f, float limit = 75f, Axis axis = Axis.Z, bool randomStart = false)
     {
         var root = GameObject.CreateTemplate(Name);
-        root.Layer = CourseParts.PropLayer;
+        root.Layer = GameLayers.Forbidden;
         var frame = CourseParts.Mat("PendulumFrame", CourseParts.Wood);
         foreach (float x in new[] { -1.6f, 1.6f })
         {

@@ -17,7 +17,7 @@ public static class RotatingBarTemplate
     public static GameObject Create(float length = 4f, float speed = 3f, float height = 0.5f)
     {
         var root = GameObject.CreateTemplate(Name);
-        root.Layer = CourseParts.PropLayer;
+        root.Layer = GameLayers.Forbidden;
         var post = CourseParts.Part(root, "Post", PrimitiveShape.Cylinder, CourseParts.Mat("RotatorPost", CourseParts.DarkMetal),
             new Vector3(0f, height / 2f + 0.1f, 0f), new Vector3(0.3f, height / 2f + 0.1f, 0.3f));
         post.AddComponent<CylinderCollider>();

@@ -11,26 +11,23 @@ namespace Stoneline.Game.Templates;
 /// </summary>
 public static class ShootAreaTemplate
 {
-    public const int WalkingArcherLayer = GameLayers.Player;
-    public const int TriggerLayer = GameLayers.Zone;
-
     public static GameObject Create(float width = 12f, float depth = 4f, float anchorAhead = 5f, int formationsPerStep = 3)
     {
         var root = GameObject.CreateTemplate("ShootArea");
-        root.Layer = TriggerLayer;
+        root.Layer = GameLayers.Zone;
         var zone = root.AddComponent<BoxCollider>();
         zone.Size = new Vector3(width, 3f, depth);
         zone.Center = new Vector3(0f, 1.5f, 0f);
         zone.IsTrigger = true;
 
         var anchor = CombatTemplateParts.Node(root, "GroupArea", new Vector3(0f, 0f, anchorAhead));
-        anchor.Layer = TriggerLayer;
+        anchor.Layer = GameLayers.Zone;
         var anchorZone = anchor.AddComponent<BoxCollider>();
         anchorZone.Size = new Vector3(8f, 1f, 3f);
         anchorZone.IsTrigger = true;
 
         var area = root.AddComponent<ShootArea>();
-        area.layerMask = 1 << WalkingArcherLayer;
+        area.layerMask = 1 << GameLayers.Player;
         area.groupArea = anchorZone;
         // Only the count of these matters; the markers stand where the lines would be.
         for (int i = 0; i < formationsPerStep; i++)

@@ -13,7 +13,7 @@ public static class SpikesTemplate
     {
         if (!(spacing > 0f)) throw new ArgumentOutOfRangeException(nameof(spacing), spacing, "Spike spacing must be above zero.");
         var root = GameObject.CreateTemplate(Name);
-        root.Layer = CourseParts.PropLayer;
+        root.Layer = GameLayers.Forbidden;
         CourseParts.Part(root, "Plate", PrimitiveShape.Cube, CourseParts.Mat("SpikePlate", CourseParts.DarkMetal),
             new Vector3(0f, 0.04f, 0f), new Vector3(width, 0.08f, length));
         var steel = CourseParts.Mat("Spike", CourseParts.Metal);

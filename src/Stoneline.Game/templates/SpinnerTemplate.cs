@@ -14,7 +14,7 @@ public static class SpinnerTemplate
         SpinningDirection direction = SpinningDirection.Anticlockwise, Axis axis = Axis.Y)
     {
         var root = GameObject.CreateTemplate(Name);
-        root.Layer = CourseParts.PropLayer;
+        root.Layer = GameLayers.Forbidden;
         var hub = CourseParts.Node(root, HubName, new Vector3(0f, 0.5f, 0f));
         Shade.Under(hub, radius * 0.9f, radius * 0.9f, foot: -0.5f, darkness: 0.25f);
         var spinner = hub.AddComponent<Spinner>();

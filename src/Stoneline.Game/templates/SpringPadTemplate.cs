@@ -24,7 +24,7 @@ public static class SpringPadTemplate
     {
         if (springs < 0) throw new ArgumentOutOfRangeException(nameof(springs), springs, "A spring pad cannot have fewer than no springs.");
         var root = GameObject.CreateTemplate(Name);
-        root.Layer = CourseParts.PropLayer;
+        root.Layer = GameLayers.Forbidden;
         CourseParts.Part(root, "Pad", PrimitiveShape.Cube, CourseParts.Mat("SpringPad", new Color(0.25f, 0.6f, 0.35f)),
             new Vector3(0f, 0.03f, 0f), new Vector3(width, 0.06f, length));
 

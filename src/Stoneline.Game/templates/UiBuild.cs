@@ -13,6 +13,7 @@ internal static class UiBuild
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 Left = new(0f, 0.5f);
 
     public static GameObject Element(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)

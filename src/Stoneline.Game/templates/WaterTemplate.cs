@@ -27,7 +27,7 @@ public static class WaterTemplate
     public static GameObject Create(float width = 4f, float length = 3f)
     {
         var root = GameObject.CreateTemplate(Name);
-        root.Layer = CourseParts.PropLayer;
+        root.Layer = GameLayers.Forbidden;
 
         // The floor archers walk on until they sink; the basin below only shows depth.
         var surface = CourseParts.Part(root, SurfaceName, PrimitiveShape.Cube,

@@ -94,6 +94,13 @@ public class ObjectPoolManager : Component
     /// <summary>Gives a copy back to its pool; anything the pool did not hand out is destroyed.</summary>
     public static void Recycle(GameObject? obj) => instance.TakeBack(obj);
 
+    /// <summary>
+    /// Gives <paramref name="obj"/> back after <paramref name="seconds"/>; nothing happens if it is
+    /// destroyed first (a scene load takes it with the pool).
+    /// </summary>
+    public static void RecycleAfter(GameObject obj, float seconds) =>
+        Delayed.Call(obj, seconds, obj, static o => Recycle(o));
+
     void MakeStartupPools()
     {
         if (startupPoolsCreated) return;

@@ -10,7 +10,8 @@ public sealed class SoundSystem : IEngineSystem
     /// <summary>Requests kept in memory: a long session drops its oldest.</summary>
     public const int KeptEvents = 4000;
 
-    readonly List<SoundEvent> events = new();
+    // Sized for the whole kept stretch at once: growing it mid-level would allocate in the frame loop.
+    readonly List<SoundEvent> events = new(2 * KeptEvents);
 
     /// <summary>The latest sounds asked for (up to twice <see cref="KeptEvents"/>), oldest first.</summary>
     public IReadOnlyList<SoundEvent> Events => events;

@@ -6,7 +6,9 @@ namespace Stoneline.Platform;
 /// Sits on the main camera and shows the best live <see cref="VirtualCamera"/>: the highest
 /// priority, the most recently activated on a tie. When the choice changes it blends from where
 /// the camera is to the new view over <see cref="BlendTime"/> seconds: position and field of view
-/// eased, rotation slerped. Runs after every LateUpdate, so targets have finished moving.
+/// eased, rotation slerped. Each view's field of view is taken for the camera's own picture shape,
+/// so a view that frames a width keeps it in portrait and landscape windows alike. Runs after every
+/// LateUpdate, so targets have finished moving.
 /// </summary>
 public sealed class CameraBrain : Component, ILiveListItem
 {
@@ -23,6 +25,26 @@ public sealed class CameraBrain : Component, ILiveListItem
     Vector3 fromPosition;
     Quaternion fromRotation = Quaternion.Identity;
     float fromFov;
+
+    float shakeDegrees;
+    float shakeLeft;
+    float shakeLength;
+
+    /// <summary>
+    /// Jolts the picture: the camera turns about its own position by up to <paramref name="degrees"/>,
+    /// dying away over <paramref name="seconds"/> of real time. Only the direction shakes, so what the
+    /// game measures from the camera's position stays put. A weaker jolt never cuts a stronger one short.
+    /// </summary>
+    public void Shake(float degrees, float seconds)
+    {
+        if (seconds <= 0f || degrees < ShakeDegrees) return;
+        shakeDegrees = degrees;
+        shakeLength = seconds;
+        shakeLeft = seconds;
+    }
+
+    /// <summary>How far the shake turns the camera now, in degrees at most.</summary>
+    public float ShakeDegrees => shakeLength > 0f ? shakeDegrees * (shakeLeft / shakeLength) : 0f;
 
     /// <summary>The view being shown or blended to; null when no view is live.</summary>
     public VirtualCamera? ActiveVirtualCamera { get; private set; }
@@ -45,6 +67,7 @@ public sealed class CameraBrain : Component, ILiveListItem
     internal void Drive(VirtualCameraSystem system, float scaledDt, float unscaledDt)
     {
         float dt = IgnoreTimeScale ? unscaledDt : scaledDt;
+        shakeLeft = MathF.Max(0f, shakeLeft - unscaledDt);
         var best = system.Best();
         if (best != ActiveVirtualCamera)
         {
@@ -57,7 +80,7 @@ public sealed class CameraBrain : Component, ILiveListItem
                 var t = Transform;
                 fromPosition = t.Position;
                 fromRotation = t.Rotation;
-                fromFov = Cam?.FieldOfView ?? best.FieldOfView;
+                fromFov = Cam?.FieldOfView ?? FovOf(best);
                 blending = true;
                 blendElapsed = 0f;
             }
@@ -72,13 +95,19 @@ public sealed class CameraBrain : Component, ILiveListItem
         if (blending && blendElapsed >= BlendTime - 1e-4f) blending = false;
         if (!blending)
         {
-            Apply(best.Position, best.Rotation, best.FieldOfView);
+            Apply(best.Position, best.Rotation, FovOf(best));
             return;
         }
         float w = Ease(BlendStyle, blendElapsed / BlendTime);
         Apply(Vector3.Lerp(fromPosition, best.Position, w),
               Quaternion.Slerp(fromRotation, best.Rotation, w),
-              Mathf.LerpUnclamped(fromFov, best.FieldOfView, w));
+              Mathf.LerpUnclamped(fromFov, FovOf(best), w));
+    }
+
+    float FovOf(VirtualCamera view)
+    {
+        var cam = Cam;
+        return cam != null ? view.FieldOfViewFor(cam.Aspect) : view.FieldOfView;
     }
 
     Camera? Cam
@@ -92,6 +121,13 @@ public sealed class CameraBrain : Component, ILiveListItem
 
     void Apply(Vector3 position, Quaternion rotation, float fov)
     {
+        float shake = ShakeDegrees;
+        if (shake > 0f)
+        {
+            // A wobble on the real clock, not the shared random generator, so replays stay exact.
+            float t = (float)(GameObject.Engine ?? Engine.Current).Clock.UnscaledTime;
+            rotation *= Rotations.Euler(MathF.Sin(t * 71f) * shake, MathF.Cos(t * 53f) * shake, 0f);
+        }
         Transform.SetPositionAndRotation(position, rotation);
         var cam = Cam;
         if (cam != null) cam.FieldOfView = fov;

@@ -26,6 +26,15 @@ public sealed class VirtualCamera : Component, ILiveListItem
     public int Priority = 10;
     /// <summary>Seconds over which the view closes about two thirds of the gap to its follow target; 0 follows rigidly.</summary>
     public float Damping;
+    /// <summary>
+    /// World width that must fit across the picture at the framing point, whatever the window's
+    /// shape: a narrow window opens the field of view until it does. 0 keeps <see cref="FieldOfView"/>.
+    /// </summary>
+    public float FrameWidth;
+    /// <summary>World-space offset from the follow target (else the look-at target) to the framing point.</summary>
+    public Vector3 FrameOffset;
+    /// <summary>Framing never opens the vertical field of view beyond this many degrees.</summary>
+    public float MaxFieldOfView = 80f;
 
     int ILiveListItem.LiveSlot { get; set; } = -1;
     bool hasPose;
@@ -38,6 +47,26 @@ public sealed class VirtualCamera : Component, ILiveListItem
 
     /// <summary>Whether a brain is showing this view right now (blending to it counts).</summary>
     public bool IsLive { get; internal set; }
+
+    /// <summary>
+    /// The vertical field of view for a picture <paramref name="aspect"/> times as wide as it is high:
+    /// <see cref="FieldOfView"/>, opened just enough (up to <see cref="MaxFieldOfView"/>) that
+    /// <see cref="FrameWidth"/> fits across it at the framing point, centred on that point.
+    /// </summary>
+    public float FieldOfViewFor(float aspect)
+    {
+        if (FrameWidth <= 0f || !(aspect > 0f)) return FieldOfView;
+        var anchor = Follow.Exists() ? Follow : LookAt.Exists() ? LookAt : null;
+        if (anchor == null) return FieldOfView;
+        var t = Transform;
+        var toPoint = anchor.Position + FrameOffset - t.Position;
+        float depth = Vector3.Dot(toPoint, t.Forward);
+        if (depth <= 0.01f) return FieldOfView;
+        float side = MathF.Abs(Vector3.Dot(toPoint, t.Right));
+        float tanHalfWide = (side + FrameWidth / 2f) / depth;
+        float needed = 2f * MathF.Atan(tanHalfWide / aspect) * Mathf.Rad2Deg;
+        return MathF.Max(FieldOfView, MathF.Min(needed, MathF.Max(FieldOfView, MaxFieldOfView)));
+    }
 
     internal void UpdatePose(float dt)
     {

@@ -1,6 +1,6 @@
 namespace Stoneline.Platform;
 
-/// <summary>How an engine is set up: the run's seed, save folder, log file and screen size.</summary>
+/// <summary>How an engine is set up: the run's seed, save folder, log file, screen size and physics threads.</summary>
 public sealed class EngineOptions
 {
     public int Seed { get; init; }
@@ -14,4 +14,6 @@ public sealed class EngineOptions
     public int ScreenHeight { get; init; } = 960;
     /// <summary>Most fixed steps one frame may run, so a stall does not snowball.</summary>
     public int MaxFixedStepsPerFrame { get; init; } = 8;
+    /// <summary>Threads of the physics step; results are the same on any of them.</summary>
+    public PhysicsThreading PhysicsThreading { get; init; } = PhysicsThreading.Auto;
 }

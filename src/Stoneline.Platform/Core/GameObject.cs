@@ -10,6 +10,8 @@ namespace Stoneline.Platform;
 public sealed class GameObject
 {
     internal readonly List<Component> components = new();
+    /// <summary>Bumped whenever a component is added or removed, so systems can cache what they look up.</summary>
+    internal int ComponentsVersion;
     string tag = "Untagged";
     bool activeSelf = true;
 
@@ -38,7 +40,16 @@ public sealed class GameObject
     public Transform Transform { get; }
     public bool IsTemplate { get; }
     internal Engine? Engine { get; private set; }
-    public int Layer { get; set; }
+    int layer;
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            layer = value;
+            Transform.Watcher?.LayerChanged();
+        }
+    }
     bool alive = true;
     /// <summary>False once destroyed, and for every scene object of an engine that has been disposed.</summary>
     public bool IsAlive => alive && (Engine == null || !Engine.IsDisposed);
@@ -116,6 +127,7 @@ public sealed class GameObject
         if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
         c.Attach(this);
         components.Add(c);
+        ComponentsVersion++;
         if (!IsTemplate && ActiveInHierarchy) c.HierarchyActivated();
         return c;
     }
@@ -193,7 +205,11 @@ public sealed class GameObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        ComponentsVersion++;
+    }
 
     // ---- creation and destruction ----
 

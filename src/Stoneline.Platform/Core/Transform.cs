@@ -13,7 +13,13 @@ public sealed class Transform
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
 
-    bool worldDirty = true;
+    // Changes are counted, not pushed down the hierarchy: a transform's world values are stale when
+    // its world version (its own count plus its parent's world version) moved on since they were
+    // worked out. A move costs the same however many children hang below.
+    int ownVersion;
+    int refreshedAt = int.MinValue;
+    // The matrix is made only when asked for: most moves are read back as a position, never as a matrix.
+    int matrixAt = int.MinValue;
     Vector3 worldPosition;
     Quaternion worldRotation = Quaternion.Identity;
     Vector3 lossyScale = Vector3.One;
@@ -27,8 +33,8 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public Transform Root => Parent == null ? this : Parent.Root;
 
-    /// <summary>Bumped whenever the world placement may have changed; lets systems skip unchanged objects.</summary>
-    public int WorldVersion { get; private set; }
+    /// <summary>Grows whenever the world placement may have changed (a parent's move included); lets systems skip unchanged objects.</summary>
+    public int WorldVersion => Parent == null ? ownVersion : ownVersion + Parent.WorldVersion;
 
     public Vector3 LocalPosition
     {
@@ -88,7 +94,18 @@ public sealed class Transform
 
     public Matrix4x4 LocalToWorldMatrix
     {
-        get { Refresh(); return localToWorld; }
+        get
+        {
+            Refresh();
+            if (matrixAt != refreshedAt)
+            {
+                localToWorld = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                               Matrix4x4.CreateTranslation(localPosition);
+                if (Parent != null) localToWorld *= Parent.LocalToWorldMatrix;
+                matrixAt = refreshedAt;
+            }
+            return localToWorld;
+        }
     }
 
     public Vector3 Forward
@@ -149,6 +166,7 @@ public sealed class Transform
         Quaternion rot = default;
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
 
+        int versionBefore = WorldVersion;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
@@ -167,7 +185,7 @@ public sealed class Transform
                 localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
             }
         }
-        MarkDirty();
+        Reparented(versionBefore);
         GameObject.OnParentChanged();
     }
 
@@ -180,17 +198,29 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>The one system that mirrors this transform (its physics body), told of every change.</summary>
+    internal IBodyWatcher? Watcher;
+
     void MarkDirty()
     {
-        if (worldDirty) { WorldVersion++; return; }
-        worldDirty = true;
-        WorldVersion++;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        ownVersion++;
+        Watcher?.TransformMoved();
+    }
+
+    /// <summary>
+    /// After a change of parent: the world version must still only grow, whatever the new parent's
+    /// count, so that nobody mistakes the new placement for one seen before.
+    /// </summary>
+    void Reparented(int versionBefore)
+    {
+        ownVersion = versionBefore + 1 - (Parent?.WorldVersion ?? 0);
+        Watcher?.TransformMoved();
     }
 
     void Refresh()
     {
-        if (!worldDirty) return;
+        int version = WorldVersion;
+        if (version == refreshedAt) return;
         if (Parent == null)
         {
             worldPosition = localPosition;
@@ -205,10 +235,7 @@ public sealed class Transform
             var ps = Parent.LossyScale;
             lossyScale = new Vector3(ps.X * localScale.X, ps.Y * localScale.Y, ps.Z * localScale.Z);
         }
-        localToWorld = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                       Matrix4x4.CreateTranslation(localPosition);
-        if (Parent != null) localToWorld *= Parent.LocalToWorldMatrix;
-        worldDirty = false;
+        refreshedAt = version;
     }
 
     internal List<Transform> ChildList => children;
@@ -216,14 +243,17 @@ public sealed class Transform
     /// <summary>Links a freshly copied object under its parent, keeping local values and firing nothing.</summary>
     internal void SetParentRaw(Transform parent)
     {
+        int versionBefore = WorldVersion;
         Parent = parent;
         parent.children.Add(this);
-        MarkDirty();
+        Reparented(versionBefore);
     }
 
     internal void SetParentOnDestroy()
     {
+        int versionBefore = WorldVersion;
         Parent?.children.Remove(this);
         Parent = null;
+        Reparented(versionBefore);
     }
 }

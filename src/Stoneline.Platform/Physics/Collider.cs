@@ -69,7 +69,9 @@ public abstract class Collider : Component
             {
                 var q = jb.Orientation;
                 var p = jb.Position;
-                Shape.CalculateBoundingBox(q, p, out JBoundingBox box);
+                Shape.CalculateBoundingBox(q, p, out _);
+                // Without the broad phase's look-ahead: the shape's own extent.
+                var box = ((IColliderShape)Shape).OwnBox;
                 return Bounds.FromMinMax(box.Min.ToV(), box.Max.ToV());
             }
             return new Bounds(Transform.Position, Vector3.Zero);

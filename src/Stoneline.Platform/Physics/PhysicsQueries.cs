@@ -46,7 +46,7 @@ internal sealed class PhysicsQueries
 
     bool Accepts(IDynamicTreeProxy proxy) =>
         proxy is IColliderShape s && s.Owner.Body is { } b &&
-        (mask & (1u << (b.Owner.Layer & 31))) != 0 && (hitTriggers || !s.Owner.IsTrigger);
+        (mask & (1u << (b.Layer & 31))) != 0 && (hitTriggers || !s.Owner.IsTrigger);
 
     void Setup(int layerMask, QueryTriggers q)
     {
@@ -144,13 +144,17 @@ internal sealed class PhysicsQueries
                 var ob = oc.Body;
                 if (ob == null || ReferenceEquals(ob, pb) || ob.IsDynamic) continue;
                 if (!mine.IsTrigger && !oc.IsTrigger) continue;
-                if (!layers.Collides(pb.Owner.Layer, ob.Owner.Layer)) continue;
+                if (!layers.Collides(pb.Layer, ob.Layer)) continue;
                 var theirs = (RigidBodyShape)candidates[i];
                 if (Touching(myShape, theirs)) tracker.Record(mine, oc);
             }
             candidates.Clear();
         }
     }
+
+    /// <summary>Whether two registered colliders' shapes overlap where their bodies are now.</summary>
+    public static bool Overlapping(Collider a, Collider b) =>
+        a.Shape is { } sa && b.Shape is { } sb && sa.RigidBody != null && sb.RigidBody != null && Touching(sa, sb);
 
     static bool Touching(RigidBodyShape a, RigidBodyShape b)
     {

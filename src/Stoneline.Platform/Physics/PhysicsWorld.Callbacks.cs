@@ -36,30 +36,30 @@ public sealed partial class PhysicsWorld
 
     void DispatchContacts()
     {
-        int n = Contacts.Count;
-        for (int i = 0; i < n; i++)
+        var records = Contacts.Records;
+        for (int i = 0; i < records.Length; i++)
         {
-            var r = Contacts[i];
+            ref readonly var r = ref records[i];
             if (!r.Pair.StillValid) continue;
-            bool fresh = Contacts.IsNew(i);
-            if (fresh)
+            if (r.WantsEnter && Contacts.IsNew(i))
             {
-                SendContact(r.Pair.A, r.Pair.B, r, 1f, enter: true);
-                SendContact(r.Pair.B, r.Pair.A, r, -1f, enter: true);
+                if (r.ListenA) SendContact(r.Pair.A, r.Pair.B, r, 1f, enter: true);
+                if (r.ListenB) SendContact(r.Pair.B, r.Pair.A, r, -1f, enter: true);
                 if (!r.Pair.StillValid) continue;
             }
-            SendContact(r.Pair.A, r.Pair.B, r, 1f, enter: false);
-            SendContact(r.Pair.B, r.Pair.A, r, -1f, enter: false);
+            if (r.ListenA) SendContact(r.Pair.A, r.Pair.B, r, 1f, enter: false);
+            if (r.ListenB) SendContact(r.Pair.B, r.Pair.A, r, -1f, enter: false);
         }
     }
 
+    /// <summary>To the components of <paramref name="self"/>'s object that take contact callbacks, in their order on the object.</summary>
     void SendContact(Collider self, Collider other, in ContactRecord r, float sign, bool enter)
     {
-        if (self.Body == null || other.Body == null) return;
-        var comps = self.GameObject.components;
-        for (int i = 0; i < comps.Count; i++)
+        if (self.Body is not { } pb || other.Body == null) return;
+        int count = pb.Listeners.Count(pb.Owner);
+        for (int i = 0; i < count; i++)
         {
-            var c = comps[i];
+            var c = pb.Listeners[i];
             if (!c.IsAlive) continue;
             // Refilled for each call: a callback may have written to it.
             collision.Collider = other;

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
         else
         {
             j = World.CreateRigidBody();
-            pb = new PhysicsBody(go, j);
+            pb = new PhysicsBody(go, j, this);
             // Tag and pose before any shape: the tree files the shape where the body is.
             j.Tag = pb;
         }
@@ -45,9 +45,15 @@ public sealed partial class PhysicsWorld
         pb.WrittenOrientation = j.Orientation;
         pb.BuiltScale = t.LossyScale;
         pb.SyncedVersion = t.WorldVersion;
+        pb.Continuous = false;
+        pb.NearStep = -1;
+        pb.Queued = false;
+        NoteParent(pb);
+        pb.Looking = false;
         bodyOf.Add(go, pb);
         bodies.Add(pb);
         pb.Listed = true;
+        moversChanged = true;
         return pb;
     }
 
@@ -56,6 +62,8 @@ public sealed partial class PhysicsWorld
     {
         if (pb.Removed) return;
         pb.Removed = true;
+        removals++;
+        moversChanged = true;
         bodyOf.Remove(pb.Owner);
         if (!pb.Owner.IsAlive)
         {
@@ -84,6 +92,7 @@ public sealed partial class PhysicsWorld
         c.Serial = ++serials;
         c.Body = pb;
         pb.Colliders.Add(c);
+        pb.CollidersChanged();
         if (pb.Colliders.Count == 1) ApplyMaterial(pb, c);
         BuildShape(c);
         UpdateMass(pb);
@@ -102,6 +111,7 @@ public sealed partial class PhysicsWorld
         }
         c.Body = null;
         pb.Colliders.Remove(c);
+        pb.CollidersChanged();
         pb.RefreshTriggerFlag();
         if (pb.Colliders.Count == 0 && pb.Rb == null) DropBody(pb);
         else UpdateMass(pb);
@@ -121,6 +131,7 @@ public sealed partial class PhysicsWorld
         rb.World = this;
         rb.Body = pb;
         pb.Rb = rb;
+        moversChanged = true;
         ApplyMotion(pb);
         UpdateMass(pb);
         rb.TakeParked(pb.J);
@@ -133,6 +144,7 @@ public sealed partial class PhysicsWorld
         if (!pb.Removed) rb.Park(pb.J);
         rb.Body = null;
         pb.Rb = null;
+        moversChanged = true;
         if (pb.Colliders.Count == 0) DropBody(pb);
         else if (!pb.Removed) ApplyMotion(pb);
     }
@@ -213,6 +225,9 @@ public sealed partial class PhysicsWorld
         else shape = c.CreateShape(scale);
         if (shape == null) return;
         c.SpareShape = null;
+        // A new or reused shape takes the body's look-ahead.
+        if (pb.Looking) ((IColliderShape)shape).LookAhead(pb.Ahead);
+        else ((IColliderShape)shape).StopLooking();
         j.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
     }
@@ -220,6 +235,8 @@ public sealed partial class PhysicsWorld
     static void UpdateMass(PhysicsBody pb)
     {
         if (pb.Rb == null || pb.Removed) return;
+        // How far the body may move in a step without a sweep follows its shapes, as its mass does.
+        pb.RefreshTunnelReach();
         var j = pb.J;
         if (j.Shapes.Count == 0) return;
         j.SetMassInertia(pb.Rb.Mass);
@@ -229,6 +246,13 @@ public sealed partial class PhysicsWorld
     {
         var j = pb.J;
         var rb = pb.Rb;
+        bool continuous = rb != null && rb.CollisionDetection != CollisionDetectionMode.Discrete;
+        if (pb.Continuous && !continuous)
+        {
+            j.EnableCcd = false;
+            pb.StopLooking();
+        }
+        pb.Continuous = continuous;
         if (rb == null)
         {
             j.MotionType = MotionType.Static;
@@ -246,7 +270,9 @@ public sealed partial class PhysicsWorld
                 rb.PendingAcceleration = Vector3.Zero;
             }
         }
-        j.EnableCcd = rb.CollisionDetection != CollisionDetectionMode.Discrete;
+        // Switched on with the mode, as the library expects of a body it is to sweep; from the next
+        // step on it is decided step by step (DecideSweep).
+        j.EnableCcd = continuous;
         j.AllowedMotion = rb.AllowedMotion;
         float dt = engine?.Clock.FixedDeltaTime ?? 0.02f;
         j.Damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -16,44 +15,69 @@ public sealed partial class PhysicsWorld
     {
         Compact();
         PrepareBodies(dt);
-        World.Step(dt, MultiThreaded);
+        bool multi = UsesPool;
+        stepping = StepCount + 1;
+        stepDt = dt;
+        steppingOnPool = multi;
+        // The end of step (FinishBodies) runs inside, at the library's PostStep.
+        World.Step(dt, multi);
         StepCount++;
-        FinishBodies(dt);
         FindKinematicTriggerPairs();
+        Triggers.ConfirmPredicted(overlapping);
         Triggers.Resolve();
-        Contacts.Collect(bodies);
         Triggers.Dispatch();
         DispatchContacts();
         Contacts.Advance();
     }
 
+    /// <summary>Whether this step goes to the library's thread pool.</summary>
+    bool UsesPool => Threading switch
+    {
+        PhysicsThreading.Pool => true,
+        PhysicsThreading.OneThread => false,
+        _ => movers.Count >= PoolThreshold,
+    };
+
     void Compact()
     {
-        int w = 0;
-        for (int r = 0; r < bodies.Count; r++)
+        if (removals > 0)
         {
-            var pb = bodies[r];
-            if (!pb.Removed) bodies[w++] = pb;
-            else pb.Listed = false;
+            removals = 0;
+            int w = 0;
+            for (int r = 0; r < bodies.Count; r++)
+            {
+                var pb = bodies[r];
+                if (!pb.Removed) bodies[w++] = pb;
+                else pb.Listed = false;
+            }
+            bodies.RemoveRange(w, bodies.Count - w);
         }
-        if (w < bodies.Count) bodies.RemoveRange(w, bodies.Count - w);
+        if (!moversChanged) return;
+        moversChanged = false;
+        // The bodies that move, in the same order as all bodies, so callbacks keep their order.
+        movers.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].Rb != null) movers.Add(bodies[i]);
+        Contacts.Expect(movers.Count);
+        Triggers.Expect(movers.Count);
     }
 
     void PrepareBodies(float dt)
     {
+        SyncTransforms();
+
         var g = Gravity;
-        var list = bodies;
-        for (int i = 0; i < list.Count; i++)
+        var moving = movers;
+        for (int i = 0; i < moving.Count; i++)
         {
-            var pb = list[i];
-            var t = pb.Transform;
-            if (t.WorldVersion != pb.SyncedVersion) TakeTransform(pb);
+            var pb = moving[i];
             var rb = pb.Rb;
-            if (rb == null) continue;
+            if (rb == null || pb.Removed) continue;
             var j = pb.J;
             if (rb.IsKinematic)
             {
                 if (rb.HasMove) j.Velocity = ((rb.MoveTarget - j.Position.ToV()) / dt).ToJ();
+                if (pb.Continuous) DecideSweep(pb, j.Velocity.ToV(), dt);
                 continue;
             }
             var v = j.Velocity.ToV();
@@ -75,6 +99,7 @@ public sealed partial class PhysicsWorld
                 else v += g * dt;
             }
             SetVelocity(j, v.ToJ());
+            if (pb.Continuous) DecideSweep(pb, v, dt);
         }
     }
 
@@ -88,74 +113,71 @@ public sealed partial class PhysicsWorld
         else j.Velocity = v;
     }
 
-    /// <summary>The transform changed since the body last agreed with it: move (and maybe resize) the body.</summary>
-    void TakeTransform(PhysicsBody pb)
-    {
-        var t = pb.Transform;
-        var scale = t.LossyScale;
-        var pos = t.Position;
-        var rot = t.Rotation;
-        if (scale != pb.BuiltScale)
-        {
-            pb.BuiltScale = scale;
-            // Moving the body refreshes the broad phase anyway.
-            bool moving = pos != pb.SyncedPosition;
-            for (int c = 0; c < pb.Colliders.Count; c++) FitShape(pb.Colliders[c], refreshTree: !moving);
-            UpdateMass(pb);
-        }
-        var j = pb.J;
-        if (pos != pb.SyncedPosition) j.Position = pos.ToJ();
-        if (rot != pb.SyncedRotation)
-        {
-            var q = rot.ToJ();
-            j.Orientation = q;
-            pb.WrittenOrientation = q;
-        }
-        pb.SyncedPosition = pos;
-        pb.SyncedRotation = rot;
-        pb.SyncedVersion = t.WorldVersion;
-    }
+    /// <summary>Fewest bodies a batch of the thread pool takes: below that the handing out costs more than it saves.</summary>
+    const int BodiesPerBatch = 64;
 
+    /// <summary>
+    /// After the solve, from the library's end of step (so on a pooled step its worker threads are
+    /// still there to help), body by body: the rest of free flight's gravity, the pose back to the
+    /// transform, and the contacts the body reports for the callbacks. On the pool each body is one
+    /// worker's alone; what they found joins the step's list afterwards in body order, and bodies
+    /// under a parent (which share it) write back after that, on this thread.
+    /// </summary>
     void FinishBodies(float dt)
     {
-        var g = Gravity;
-        var list = bodies;
-        for (int i = 0; i < list.Count; i++)
+        var moving = movers;
+        Contacts.Begin();
+        int tasks = Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount, moving.Count / BodiesPerBatch);
+        if (!steppingOnPool || tasks < 2)
         {
-            var pb = list[i];
-            var rb = pb.Rb;
-            if (rb == null) continue;
-            var j = pb.J;
-            if (rb.IsKinematic)
+            for (int i = 0; i < moving.Count; i++)
             {
-                if (!rb.HasMove) continue;
-                rb.HasMove = false;
-                j.Velocity = JVector.Zero;
+                var pb = moving[i];
+                if (Finish(pb, dt, parentsToo: true)) Contacts.CollectFrom(pb);
             }
-            else if (pb.GravityHalfOwed)
-            {
-                SetVelocity(j, j.Velocity + (g * (0.5f * dt)).ToJ());
-                pb.GravityHalfOwed = false;
-            }
-            WriteBack(pb);
+            return;
+        }
+        finishDt = dt;
+        Jitter2.Parallelization.Parallel.ForBatch(0, moving.Count, tasks, finishBatch);
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var pb = moving[i];
+            if (pb.Rb == null || pb.Removed) continue;
+            if (pb.Nested) WriteBack(pb);
+            Contacts.Take(pb);
         }
     }
 
-    static void WriteBack(PhysicsBody pb)
+    void FinishBatch(Jitter2.Parallelization.Parallel.Batch batch)
     {
-        var t = pb.Transform;
-        var j = pb.J;
-        t.Position = j.Position.ToV();
-        var q = j.Orientation;
-        var last = pb.WrittenOrientation;
-        if (q.X != last.X || q.Y != last.Y || q.Z != last.Z || q.W != last.W)
+        var moving = movers;
+        for (int i = batch.Start; i < batch.End; i++)
         {
-            t.Rotation = q.ToQ();
-            pb.WrittenOrientation = q;
-            pb.SyncedRotation = t.Rotation;
+            var pb = moving[i];
+            if (Finish(pb, finishDt, parentsToo: false)) ContactTracker.CollectApart(pb);
+            else pb.Reported?.Clear();
         }
-        pb.SyncedPosition = t.Position;
-        pb.SyncedVersion = t.WorldVersion;
+    }
+
+    /// <summary>One body's end of step; false when it is out of use.</summary>
+    bool Finish(PhysicsBody pb, float dt, bool parentsToo)
+    {
+        var rb = pb.Rb;
+        if (rb == null || pb.Removed) return false;
+        var j = pb.J;
+        if (rb.IsKinematic)
+        {
+            if (!rb.HasMove) return true;
+            rb.HasMove = false;
+            SetVelocity(j, JVector.Zero);
+        }
+        else if (pb.GravityHalfOwed)
+        {
+            SetVelocity(j, j.Velocity + (Gravity * (0.5f * dt)).ToJ());
+            pb.GravityHalfOwed = false;
+        }
+        if (parentsToo || !pb.Nested) WriteBack(pb);
+        return true;
     }
 
     /// <summary>
@@ -164,9 +186,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void FindKinematicTriggerPairs()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var moving = movers;
+        for (int i = 0; i < moving.Count; i++)
         {
-            var pb = bodies[i];
+            var pb = moving[i];
             if (pb.Removed || !pb.IsKinematic) continue;
             Queries.CollectKinematicTriggers(pb, Triggers);
         }

@@ -19,9 +19,10 @@ namespace Stoneline.Platform;
 /// never sleep: an asleep pair would skip collision testing and end trigger overlaps falsely.
 /// </para>
 /// <para>
-/// Continuous bodies keep the library's sweep in every step, even when slow: its predicted contacts
-/// stop a walker before it sinks into a wall of overlapping stones, so it slides along the wall
-/// faster than it would with discrete contacts, and drawn walls steer by that. One sweep pass a step.
+/// Continuous bodies get the library's sweep only in the steps where it matters (see
+/// <c>DecideSweep</c>): when they are fast enough to pass through something, or when a solid is
+/// about to be within reach. Their boxes in the broad phase are grown by a look-ahead of two steps'
+/// travel, so the broad phase itself tells which ones are near something.
 /// </para>
 /// </summary>
 public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
@@ -29,6 +30,25 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
     readonly List<PhysicsBody> bodies = new();
+    // The bodies with a rigid body, in the order of all bodies; rebuilt when that set changes.
+    readonly List<PhysicsBody> movers = new();
+    bool moversChanged;
+    // Bodies marked removed since the list was last compacted.
+    int removals;
+    // Transform sync: bodies whose transform told of a change, bodies under a parent, and the step's
+    // merged list of both.
+    readonly List<PhysicsBody> moved = new();
+    readonly List<PhysicsBody> nested = new();
+    readonly List<PhysicsBody> toSync = new();
+    // Cached: a method group made into a delegate at each call would allocate.
+    readonly Func<Collider, Collider, bool> overlapping = PhysicsQueries.Overlapping;
+    readonly Action<Jitter2.Parallelization.Parallel.Batch> finishBatch;
+    bool steppingOnPool;
+    float finishDt;
+    // The step being taken and its length, as the broad phase's look-ahead notes see them (worker
+    // threads read them).
+    long stepping;
+    float stepDt = 0.02f;
     readonly Dictionary<GameObject, PhysicsBody> bodyOf = new();
     // Bodies of objects whose physics is off for now (pooled objects waiting to come back).
     readonly Dictionary<GameObject, PhysicsBody> parked = new();
@@ -58,17 +78,25 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             CcdIterations = 1,
         };
         Triggers = new TriggerTracker(this);
-        World.BroadPhaseFilter = new LayerPairFilter(Layers);
+        finishBatch = FinishBatch;
+        World.PostStep += _ => FinishBodies(stepDt);
+        World.BroadPhaseFilter = new LayerPairFilter(Layers, this);
         World.NarrowPhaseFilter = new TriggerPairFilter(World.NarrowPhaseFilter, Triggers);
         Queries = new PhysicsQueries(this);
-        if (Engine.HasCurrent) engine = Engine.Current;
+        if (Engine.HasCurrent) Bind(Engine.Current);
+    }
+
+    void Bind(Engine e)
+    {
+        engine = e;
+        Threading = e.Options.PhysicsThreading;
     }
 
     /// <summary>The physics of <paramref name="e"/>, made on first use.</summary>
     internal static PhysicsWorld Of(Engine e)
     {
         var w = e.GetSystem<PhysicsWorld>();
-        w.engine ??= e;
+        if (!ReferenceEquals(w.engine, e)) w.Bind(e);
         return w;
     }
 
@@ -78,10 +106,22 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>
-    /// Steps on the library's worker threads. Results stay identical (deterministic mode); off by
-    /// default because several engines in one process would share the library's thread pool.
+    /// Whether steps use the library's worker threads. Results are identical either way (deterministic
+    /// mode); the pool only pays off for a crowd, so by default it is used from
+    /// <see cref="PoolThreshold"/> moving bodies on. The library lets one world at a time use its
+    /// pool, so several engines in one process simply take turns.
     /// </summary>
-    public bool MultiThreaded { get; set; }
+    public PhysicsThreading Threading { get; set; } = PhysicsThreading.Auto;
+
+    /// <summary>Moving bodies from which <see cref="PhysicsThreading.Auto"/> steps on the pool (measured with the bench's <c>perf --rows pool</c>).</summary>
+    public const int PoolThreshold = 150;
+
+    /// <summary>Shorthand for always (true) or never (false) using the pool.</summary>
+    public bool MultiThreaded
+    {
+        get => Threading == PhysicsThreading.Pool;
+        set => Threading = value ? PhysicsThreading.Pool : PhysicsThreading.OneThread;
+    }
 
     public int BodyCount => bodyOf.Count;
     public long StepCount { get; private set; }

@@ -72,8 +72,9 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>
-    /// Continuous modes sweep the body in every step, slow or fast: the sweep's early contacts are what
-    /// let a walker slide along a drawn wall rather than catch on its stones.
+    /// Continuous modes sweep the body in the steps where that matters: when it moves fast enough to
+    /// pass through something, and when a solid other than what it stands on is about to be within
+    /// reach (the sweep's early contact keeps a walker on a wall's surface, so it slides along).
     /// </summary>
     public CollisionDetectionMode CollisionDetection
     {

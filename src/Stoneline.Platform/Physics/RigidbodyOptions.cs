@@ -17,10 +17,13 @@ public enum CollisionDetectionMode
 {
     Discrete,
     /// <summary>
-    /// Swept collision against everything, so fast bodies do not tunnel. Slow bodies keep it too: its
-    /// early contacts make a walker slide smoothly along a wall instead of catching on it.
+    /// Swept collision, so fast bodies do not tunnel: in each step in which the body moves more than a
+    /// quarter of its thinnest extent, or in which it is about to reach a solid other than what it
+    /// stands on (there the sweep's early contact makes a walker slide along a wall instead of
+    /// catching on it). Out in the open a slow body costs what a discrete one does.
     /// </summary>
     Continuous,
+    /// <summary>The same as <see cref="Continuous"/>.</summary>
     ContinuousDynamic,
 }
 

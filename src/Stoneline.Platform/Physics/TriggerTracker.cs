@@ -32,6 +32,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
 {
     readonly object gate = new();
     List<ColliderPair> found = new();
+    readonly List<ColliderPair> predicted = new();
     List<ColliderPair> overlaps = new();
     readonly List<ColliderPair> exits = new();
     readonly List<ColliderPair> enters = new();
@@ -41,11 +42,40 @@ internal sealed class TriggerTracker(PhysicsWorld world)
 
     public int OverlapCount => overlaps.Count;
 
+    /// <summary>Room for as many overlaps as there are moving bodies, twice over, so a battle's arrows do not grow the lists step by step.</summary>
+    public void Expect(int movers)
+    {
+        found.EnsureCapacity(2 * movers);
+        overlaps.EnsureCapacity(2 * movers);
+    }
+
     /// <summary>From the library's worker threads during a step.</summary>
     public void Record(Collider a, Collider b)
     {
         var p = new ColliderPair(a, b);
         lock (gate) found.Add(p);
+    }
+
+    /// <summary>A touch the sweep predicts within the step, the shapes still apart when it looked.</summary>
+    public void Predict(Collider a, Collider b)
+    {
+        var p = new ColliderPair(a, b);
+        lock (gate) predicted.Add(p);
+    }
+
+    /// <summary>
+    /// After the step: a predicted touch whose shapes overlap now is found by the next step as any
+    /// touch is; one whose shapes are apart again was passed right through within the step (a fast
+    /// arrow through a thin wall), and counts as an overlap of this step.
+    /// </summary>
+    public void ConfirmPredicted(Func<Collider, Collider, bool> overlapping)
+    {
+        for (int i = 0; i < predicted.Count; i++)
+        {
+            var p = predicted[i];
+            if (p.StillValid && !overlapping(p.A, p.B)) found.Add(p);
+        }
+        predicted.Clear();
     }
 
     /// <summary>After the step: works out which overlaps began and which ended.</summary>
@@ -136,6 +166,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     public void Clear()
     {
         found.Clear();
+        predicted.Clear();
         overlaps.Clear();
         exits.Clear();
         enters.Clear();

@@ -100,9 +100,9 @@ public sealed class BowTests : CombatFixture
         Assert.True(landed);
         var miss = new Vector2(landing.X, landing.Z) - new Vector2(target.Transform.Position.X, target.Transform.Position.Z);
         Assert.True(miss.Length() < 0.15f, $"landed {miss.Length():0.000} from the target at {landing}");
-        // The ground takes it a second later.
+        // The ground takes it a second later, back into its bow's quiver.
         StepSeconds(1.1f);
-        Assert.False(arrow!.GameObject.IsAlive);
+        Assert.False(arrow!.GameObject.ActiveInHierarchy);
         AssertNoErrors();
     }
 

@@ -8,18 +8,10 @@ namespace Stoneline.Game.Tests.Combat;
 /// <summary>A flat ground and builders for the two sides; every test runs the real frame loop and physics.</summary>
 public abstract class CombatFixture : GameTestBase
 {
-    protected const int WalkingArcherLayer = 8;
-
     protected static readonly GameObject EnemyTemplate = EnemyArcherTemplate.Create();
     protected static readonly GameObject ArrowPrefab = ArrowTemplate.Create();
 
-    protected static GameObject Ground()
-    {
-        var g = new GameObject("Ground") { Tag = "Ground" };
-        g.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        g.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
-        return g;
-    }
+    protected static GameObject Ground() => GroundTemplate.Create(200f, 200f, drawable: true);
 
     protected static EnemyElement Enemy(Vector3 at) =>
         GameObject.Instantiate(EnemyTemplate, at, Quaternion.Identity).GetComponent<EnemyElement>()!;
@@ -30,7 +22,7 @@ public abstract class CombatFixture : GameTestBase
     /// </summary>
     protected static PlayerElement Player(Vector3 at, bool solid = false)
     {
-        var go = new GameObject("Archer") { Tag = "Player", Layer = WalkingArcherLayer };
+        var go = new GameObject("Archer") { Tag = "Player", Layer = GameLayers.Player };
         go.Transform.Position = at;
         if (solid)
         {

@@ -43,7 +43,7 @@ public sealed class FormationTests : CombatFixture
         anchor.Transform.Position = Centre;
         var areaObject = new GameObject("ShootArea");
         var area = areaObject.AddComponent<ShootArea>();
-        area.layerMask = 1 << WalkingArcherLayer;
+        area.layerMask = 1 << GameLayers.Player;
         area.groupArea = anchor.AddComponent<BoxCollider>();
 
         var archers = new List<PlayerElement>();
@@ -55,7 +55,7 @@ public sealed class FormationTests : CombatFixture
         }
         // Outside the radius, and on another layer inside it: neither is gathered.
         Player(new Vector3(0f, 0f, 47f), solid: true).shootArea = true;
-        var stone = new GameObject("Stone") { Layer = 6 };
+        var stone = new GameObject("Stone") { Layer = GameLayers.Drawable };
         stone.Transform.Position = new Vector3(0f, 0f, 40f);
         stone.AddComponent<SphereCollider>();
         Step();

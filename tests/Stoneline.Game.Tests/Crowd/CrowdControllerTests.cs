@@ -250,11 +250,44 @@ public class CrowdControllerTests : CrowdFixture
             Assert.Equal(100f, archer.health);
             Assert.False(body.IsTrigger);
             Assert.False(archer.rb.IsKinematic);
-            Assert.Equal(CrowdLayers.WalkingArcher, archer.GameObject.Layer);
+            Assert.Equal(GameLayers.Player, archer.GameObject.Layer);
             Assert.False(archer.fireFX.ActiveSelf);
             Assert.Same(ownLook, archer.bodyPart.SharedMaterial);
             Assert.False(archer.isinWater || archer.DieForFire || archer.stuckPlayer || archer.shootArea);
             Assert.True(archer.canMove);
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_archer_cut_down_while_it_drowns_dies_once_and_its_next_life_is_left_alone(bool handedOutAgain)
+    {
+        PlacedCrowd(-3f);
+        crowd.CheckEplayerEvent();
+        var gate = new GameObject("Gate").AddComponent<MultiplierArea>();
+        var spawnPoint = new GameObject("Spawn Point").Transform;
+        spawnPoint.Position = new Vector3(0f, ArcherTemplate.HalfHeight, 5f);
+        crowd.SpawnPlayer(2, spawnPoint, gate);
+        var archer = crowd.playerElements[1];
+        Seconds(0.3f);
+
+        archer.OnFallIntoWater();
+        Seconds(0.1f);
+        archer.DieForCutter();   // before the water has finished with it
+        Assert.False(archer.GameObject.ActiveSelf);
+        if (handedOutAgain)
+        {
+            crowd.SpawnPlayer(2, spawnPoint, gate);
+            Assert.Same(archer, crowd.playerElements[2]);
+        }
+        Seconds(1.5f);
+
+        Assert.Equal(1, crowd.deathCount);
+        Assert.Equal(handedOutAgain, archer.GameObject.ActiveSelf);
+        if (!handedOutAgain) return;
+        Assert.False(archer.IsDead);
+        Assert.Equal(GameLayers.Player, archer.GameObject.Layer);
+        Assert.True(archer.Transform.Position.Z > 6f + ArcherTemplate.WalkSpeed, "the new life walks on");
     }
 }

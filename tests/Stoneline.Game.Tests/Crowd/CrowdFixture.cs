@@ -10,8 +10,11 @@ using Stoneline.Platform;
 namespace Stoneline.Game.Tests.Crowd;
 
 /// <summary>
-/// A small level for the crowd: ground on the drawable layer, a camera far behind, the archer's
-/// pools, a state machine that has started the level, and the crowd controller with its follow point.
+/// The crowd's parts on their own, in a scene made by hand on purpose: the tests move the camera
+/// themselves, give the follow point nothing to follow and use archers without a bow, none of which
+/// a level file can hold. The ground is the course's own slab and the layers pass through each other
+/// as the level kit sets them; there are the archer's pools, a state machine that has started the
+/// level, the HUD and the crowd controller with its follow point.
 /// </summary>
 public abstract class CrowdFixture : GameTestBase
 {
@@ -29,10 +32,9 @@ public abstract class CrowdFixture : GameTestBase
     {
         // The end screens report to the analytics relays, as the start-up scene leaves them.
         AnalyticsRelays.CreateIn();
+        GameLayers.SetCollisions();
 
-        var ground = new GameObject("Ground") { Tag = "Ground", Layer = CrowdLayers.DrawableGround };
-        ground.Transform.Position = new Vector3(0f, -0.5f, 100f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 400f);
+        GroundTemplate.Create(100f, 400f, drawable: true).Transform.Position = new Vector3(0f, 0f, 100f);
 
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0f, 8f, -60f);

@@ -143,7 +143,7 @@ public class PlayerArcherTests : CrowdFixture
         archer.StartMove();
         archer.OnFallIntoWater();
         archer.OnFallIntoWater();   // water entered twice: one fall
-        Assert.Equal(CrowdLayers.DrowningArcher, archer.GameObject.Layer);
+        Assert.Equal(GameLayers.Drowning, archer.GameObject.Layer);
         Assert.Equal("Fall", archer.animator!.CurrentStateName);
 
         Seconds(0.22f);
@@ -235,7 +235,7 @@ public class PlayerArcherTests : CrowdFixture
         trigger.IsTrigger = true;
 
         // On a layer the archers pass through, so only the forward ray can hold them.
-        var bar = new GameObject("Bar") { Tag = "Rotator", Layer = CrowdLayers.Debris };
+        var bar = new GameObject("Bar") { Tag = "Rotator", Layer = GameLayers.Debris };
         bar.Transform.Position = new Vector3(0f, 0.5f, 3.6f);
         bar.AddComponent<BoxCollider>().Size = new Vector3(4f, 0.3f, 0.2f);
 

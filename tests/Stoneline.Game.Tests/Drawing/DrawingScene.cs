@@ -1,12 +1,15 @@
 using System.Numerics;
 using _Quorvel._Scripts.ControllerRelated;
 using _Quorvel._Scripts.Utilities;
+using Stoneline.Game.Templates;
 using Stoneline.Platform;
 
 namespace Stoneline.Game.Tests.Drawing;
 
 /// <summary>
-/// A small level for drawing: a camera 10 m up looking straight down (screen up is +z), drawable
+/// The drawing parts on their own, in a scene made by hand on purpose: the polling controller the
+/// level kit keeps switched off, slots used without it, and a camera the tests move themselves. A
+/// small level for drawing: a camera 10 m up looking straight down (screen up is +z), drawable
 /// ground from x = -3 (the camera sees to x = -3.25, where there is nothing), a forbidden strip from x = 2 to x = 3, the stone and dust pools,
 /// slots for both inputs, and the singletons the inputs call. Strokes are given as ground points
 /// and turned into pointer pixels through the camera.
@@ -26,8 +29,9 @@ public abstract class DrawingTestBase : GameTestBase
         cam.Transform.Rotation = Rotations.Euler(90f, 0f, 0f);
         camera = cam.AddComponent<Camera>();
 
-        Box("Ground", GameLayers.Drawable, new Vector3(3.5f, -0.5f, 40f), new Vector3(13f, 1f, 120f));
-        Box("NoDrawStrip", GameLayers.Forbidden, new Vector3(2.5f, 0.005f, 40f), new Vector3(1f, 0.01f, 120f));
+        // The course's own slabs: meadow with its top at y 0, and a thin strip of rock lying on it.
+        GroundTemplate.Create(13f, 120f, drawable: true).Transform.Position = new Vector3(3.5f, 0f, 40f);
+        GroundTemplate.Create(1f, 120f, drawable: false, thickness: 0.01f).Transform.Position = new Vector3(2.5f, 0.01f, 40f);
 
         var pools = new GameObject("Pools");
         pools.SetActive(false);
@@ -59,13 +63,6 @@ public abstract class DrawingTestBase : GameTestBase
         drawLine = drawGo.AddComponent<DrawLine>();
         drawLine.drawMask = GameLayers.DrawMask;
         drawLine.checkAreaMask = GameLayers.CheckAreaMask;
-    }
-
-    static void Box(string name, int layer, Vector3 at, Vector3 size)
-    {
-        var g = new GameObject(name) { Layer = layer };
-        g.Transform.Position = at;
-        g.AddComponent<BoxCollider>().Size = size;
     }
 
     protected List<LineControl> Slots(int count) => LineSlotTemplate.CreateSlots(count, wall);

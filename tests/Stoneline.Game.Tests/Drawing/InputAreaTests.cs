@@ -84,6 +84,31 @@ public class InputAreaTests : DrawingTestBase
         Assert.All(slots, s => Assert.False(s.GameObject.ActiveSelf));
     }
 
+    /// <summary>The buzz alone was easy to miss: a refusal also marks the spot in red and jolts the view, haptics on or off.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_refused_stroke_flashes_red_on_the_spot_and_jolts_the_view(bool hapticOn)
+    {
+        QVConstant.hapticOn = hapticOn;
+        var brain = camera.GameObject.AddComponent<CameraBrain>();
+        Press(new Vector3(2.4f, 0f, 1f));
+        MoveTo(new Vector3(2.6f, 0f, 1f));
+
+        var flash = Assert.Single(GameObject.FindObjectsOfType<RefusedFlash>());
+        // Under the finger where the drag began.
+        Assert.Equal(new Vector3(2.6f, 0.01f, 1f), flash.Transform.Position, new Vector3Comparer(0.02f));
+        var glow = flash.disc.GameObject.GetComponent<MeshRenderer>()!.Material!.Color;
+        Assert.True(glow.R > 0.8f && glow.G < 0.3f && glow.B < 0.3f && glow.A > 0.5f, $"a red flash, not {glow}");
+        Assert.True(brain.ShakeDegrees > 1f, $"a jolt of {brain.ShakeDegrees} degrees");
+        Assert.Equal(hapticOn ? 1 : 0, played.Played.Count);
+
+        Release();
+        Seconds(0.6f);
+        Assert.Empty(GameObject.FindObjectsOfType<RefusedFlash>());
+        Assert.Equal(0f, brain.ShakeDegrees);
+    }
+
     [Fact]
     public void Drawing_forbidden_at_the_start_refuses_the_drag_but_not_a_stroke_already_going()
     {

@@ -59,7 +59,7 @@ public class StoneWallTests : DrawingTestBase
         Seconds(1f);
         Assert.InRange(Stones().Count, 15, 20);
 
-        var archer = new GameObject("Archer") { Layer = 8 };
+        var archer = new GameObject("Archer") { Layer = GameLayers.Player };
         archer.Transform.Position = new Vector3(0.1f, 0.6f, 0f);
         var capsule = archer.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.25f;

@@ -10,7 +10,9 @@ namespace Stoneline.Game.Tests.Flow;
 /// <summary>
 /// A level's flow singletons as a level scene brings them: the state machine, the camera rig with
 /// its five views and a main camera, the real HUD and a crowd controller with its follow point.
-/// Enemies and buildings come from their templates.
+/// Enemies and buildings come from their templates. Made by hand on purpose: the tests give the
+/// state machine no towers, inactive enemies or handlers subscribed before it wakes, which no level
+/// file may hold.
 /// </summary>
 public abstract class FlowTestBase : GameTestBase
 {

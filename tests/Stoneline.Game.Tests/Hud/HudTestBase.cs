@@ -1,33 +1,42 @@
 using _Quorvel._Scripts.Analytics;
 using _Quorvel._Scripts.ControllerRelated;
-using Scripts.ControllerRelated;
+using _Quorvel._Scripts.ViewRelated;
 using Stoneline.Platform;
 
 namespace Stoneline.Game.Tests.Hud;
 
 /// <summary>
-/// Scene 0 holds the analytics relays; scenes 1 to 3 each hold a state machine, a crowd
-/// controller with no archers and the level's user interface, as a level builds them.
+/// Scene 0 holds the analytics relays; scenes 1 to 3 are a small level file built by the level kit,
+/// a meadow with one archer on it, so each load or reload of a level builds its whole interface afresh.
 /// </summary>
 public abstract class HudTestBase : GameTestBase
 {
-    protected Stoneline.Game.Hud hud = null!;
-
     protected HudTestBase()
     {
         engine.Scenes.Register(0, "Startup", AnalyticsRelays.CreateIn);
-        for (int i = 1; i <= 3; i++) engine.Scenes.Register(i, "Level" + i, BuildLevel);
+        var level = new TestLevel().Ground(20f, 200f, z: 90f).Archer(0f, 0f);
+        for (int i = 1; i <= 3; i++) level.Register(engine, i);
     }
 
-    protected UIController Ui => hud.Controller;
+    protected UIController Ui => UIController.instance;
     protected UiSystem UiSystem => UiSystem.For(engine);
 
-    void BuildLevel()
+    /// <summary>The level's interface as the HUD template made it.</summary>
+    protected Stoneline.Game.Hud hud
     {
-        var flow = new GameObject("Flow");
-        GameController.instance = flow.AddComponent<GameController>();
-        PlayersController.instance = flow.AddComponent<PlayersController>();
-        hud = HudTemplate.Build();
+        get
+        {
+            var root = Ui.GameObject;
+            return new Stoneline.Game.Hud
+            {
+                Root = root,
+                Canvas = root.GetComponent<Canvas>()!,
+                Controller = Ui,
+                DragSurface = root.Transform.Find("DragSurface")!.GameObject,
+                LevelCompleteView = Ui.levelCompleteView,
+                GameOverView = root.GetComponentInChildren<GameOverView>(includeInactive: true)!,
+            };
+        }
     }
 
     /// <summary>Start-up scene, then the level, one frame in.</summary>

@@ -90,12 +90,11 @@ public class LevelEndScreenTests : HudTestBase
     }
 
     [Fact]
-    public void The_fail_screen_opens_after_a_fifth_of_a_second_and_its_restart_reloads_the_level()
+    public void The_fail_screen_opens_a_fifth_of_a_second_after_it_is_asked_for_with_the_hud_gone()
     {
         OpenLevel(3);
         UiSystem.Click("TapToStart");
         Step();
-        var first = Ui;
 
         Ui.ShowLevelfail();
         Assert.False(Ui.hudPanel.ActiveSelf);
@@ -104,28 +103,35 @@ public class LevelEndScreenTests : HudTestBase
         Assert.InRange(frames, 11, 13);
         Assert.Contains("logAppEvent Level Fail", Analytics("facebook"));
         Assert.Contains("progression fail", Analytics("gameanalytics"));
-
-        Assert.True(UiSystem.Click("Restart"));
-        Step(2);
-        Assert.Equal(3, engine.Scenes.ActiveBuildIndex);
-        Assert.False(first.IsAlive);
-        Assert.Equal("levelRestart", Analytics("kordos").Last());
     }
 
-    [Fact]
-    public void The_warning_has_its_own_restart_that_reloads_the_level()
+    public enum RestartFrom { FailScreen, StuckWarning }
+
+    [Theory]
+    [InlineData(RestartFrom.FailScreen, 3)]
+    [InlineData(RestartFrom.StuckWarning, 2)]
+    public void Restart_reloads_the_level_and_reports_it(RestartFrom screen, int level)
     {
-        OpenLevel(2);
+        OpenLevel(level);
         UiSystem.Click("TapToStart");
         Step();
         var first = Ui;
-        Ui.warningPanel.SetActive(true); // the crowd shows it this way when every archer is stuck
-        Step();
+        if (screen == RestartFrom.FailScreen)
+        {
+            Ui.ShowLevelfail();
+            StepUntil(() => Ui.levelFailObj.ActiveSelf);
+        }
+        else
+        {
+            Ui.warningPanel.SetActive(true); // the crowd shows it this way when every archer is stuck
+            Step();
+        }
 
         Assert.True(UiSystem.Click("Restart"));
         Step(2);
-        Assert.Equal(2, engine.Scenes.ActiveBuildIndex);
+        Assert.Equal(level, engine.Scenes.ActiveBuildIndex);
         Assert.False(first.IsAlive);
+        Assert.True(Ui.startPanel.ActiveSelf);
         Assert.Equal("levelRestart", Analytics("kordos").Last());
     }
 

@@ -9,29 +9,29 @@ namespace Stoneline.Game.Tests.Integration;
 /// <summary>The crowd walks into the shoot area, forms up and fights the castle with real bows and arrows.</summary>
 public class CombatIntegrationTests : MiniLevel
 {
-    static readonly GameObject EnemyTemplate = EnemyArcherTemplate.Create();
+    int enemies;
 
-    static EnemyElement Enemy(float x, float z) =>
-        GameObject.Instantiate(EnemyTemplate, new Vector3(x, 0f, z), Rotations.Euler(0f, 180f, 0f)).GetComponent<EnemyElement>()!;
+    /// <summary>An enemy archer facing the crowd; their ids are "e1", "e2", ... in the order placed.</summary>
+    void Enemy(float x, float z, float health = 100f) =>
+        level.Add("e" + ++enemies, "enemyArcher", new Vector3(x, 0f, z), new { health }, rotation: new Vector3(0f, 180f, 0f));
 
-    static DamageItem Tower(float x, float z) =>
-        GameObject.Instantiate(WatchTowerTemplate.Create(), new Vector3(x, 0f, z), Quaternion.Identity).GetComponent<DamageItem>()!;
+    EnemyElement[] Enemies() => Enumerable.Range(1, enemies).Select(i => Get<EnemyElement>("e" + i)).ToArray();
 
-    List<PlayerElement> CrowdBeforeTheShootArea(int archers)
-    {
-        var list = PlacedCrowd(Enumerable.Range(0, archers).Select(i => ((i - archers / 2) * 0.8f, 0f)).ToArray());
-        GameObject.Instantiate(ShootAreaTemplate.Create(), new Vector3(0f, 0f, 3f), Quaternion.Identity);
-        crowd.wayPoints = new List<Transform> { new GameObject("Waypoint").Transform };
-        crowd.wayPoints[0].Position = new Vector3(0f, 0f, 30f);
-        return list;
-    }
+    /// <summary>Archers a few steps before the shoot area, and the way home through a gate beyond the castle's archers.</summary>
+    void CrowdBeforeTheShootArea(int archers) =>
+        level.Archers(Enumerable.Range(0, archers).Select(i => ((i - archers / 2) * 0.8f, 0f)).ToArray())
+             .Add("field", "shootArea", new Vector3(0f, 0f, 3f))
+             .Add("finish", "finishGate", new Vector3(0f, 0f, 29.5f))
+             .Add("home", "waypoint", new Vector3(0f, 0f, 30f));
 
     [Fact]
     public void Entering_the_shoot_area_ends_the_walk_forms_the_line_and_opens_fire_on_both_sides()
     {
-        var archers = CrowdBeforeTheShootArea(4);
-        var enemy = Enemy(0f, 22f);
+        CrowdBeforeTheShootArea(4);
+        Enemy(0f, 22f);
         StartLevel();
+        var archers = Placed.ToList();
+        var enemy = Enemies()[0];
         Tap();
         Assert.True(crowd.stuckCheck && follow.canCheck && game.canDraw);
 
@@ -60,10 +60,14 @@ public class CombatIntegrationTests : MiniLevel
     [Fact]
     public void Six_archers_take_the_castle_and_walk_home()
     {
-        var archers = CrowdBeforeTheShootArea(6);
-        var enemies = new[] { Enemy(-2f, 20f), Enemy(2f, 20f) };
-        var tower = Tower(5f, 24f);
+        CrowdBeforeTheShootArea(6);
+        Enemy(-2f, 20f);
+        Enemy(2f, 20f);
+        level.Add("tower", "watchTower", new Vector3(5f, 0f, 24f));
         StartLevel();
+        var archers = Placed.ToList();
+        var enemies = Enemies();
+        var tower = Get<DamageItem>("tower");
         Tap();
 
         SecondsUntil(() => game.allEnemyDied && game.allDamageObjDestroyed, limit: 30f);
@@ -77,17 +81,18 @@ public class CombatIntegrationTests : MiniLevel
         Assert.True(tower.destructObj.ActiveSelf);
         Assert.False(tower.originaObj.ActiveSelf);
         Assert.True(crowd.movingPlayerCount > 0);
-        Assert.Equal(crowd.movingPlayerCount, archers.Count(a => a.Exists() && a.GameObject.ActiveSelf && !a.IsDead));
+        Assert.Equal(crowd.movingPlayerCount, archers.Count(a => a.GameObject.ActiveInHierarchy && !a.IsDead));
         AssertNoErrors();
     }
 
     [Fact]
     public void One_archer_against_six_falls_burning_and_the_castle_celebrates()
     {
-        var archer = CrowdBeforeTheShootArea(1)[0];
-        var enemies = Enumerable.Range(0, 6).Select(i => Enemy(-5f + 2f * i, 20f)).ToList();
-        foreach (var e in enemies) { e.startHealth = 1000f; e.health = 1000f; }
+        CrowdBeforeTheShootArea(1);
+        for (int i = 0; i < 6; i++) Enemy(-5f + 2f * i, 20f, health: 1000f);
         StartLevel();
+        var archer = Placed[0];
+        var enemies = Enemies();
         Tap();
 
         SecondsUntil(() => archer.IsDead, limit: 20f);

@@ -12,8 +12,9 @@ public class DrawingIntegrationTests : MiniLevel
     [Fact]
     public void A_tutorial_prompt_freezes_the_level_until_a_drag_over_the_ground_raises_a_wall()
     {
-        var archer = PlacedCrowd((0f, -2f))[0];
+        level.Archer(0f, -2f);
         StartLevel();
+        var archer = Placed[0];
         Tap();
         hud.ShowTutorialAnimation(TutorialType.LEFT_DRAG);
         Step();
@@ -37,8 +38,7 @@ public class DrawingIntegrationTests : MiniLevel
     [Fact]
     public void Entering_the_shoot_area_ends_drawing_and_a_later_drag_raises_nothing()
     {
-        PlacedCrowd((0f, 0f));
-        GameObject.Instantiate(ShootAreaTemplate.Create(), new Vector3(0f, 0f, 3f), Quaternion.Identity);
+        level.Archer(0f, 0f).Add("field", "shootArea", new Vector3(0f, 0f, 3f));
         StartLevel();
         Tap();
         Assert.True(game.canDraw);
@@ -58,8 +58,9 @@ public class DrawingIntegrationTests : MiniLevel
     public void A_diagonal_wall_turns_a_walking_archer_aside(bool wall)
     {
         // The start panel takes the pointer until the tap; the archer is still far from the wall.
-        var archer = PlacedCrowd((0f, -8f))[0];
+        level.Archer(0f, -8f);
         StartLevel();
+        var archer = Placed[0];
         Tap();
         if (wall) Drag(Line(new Vector3(-2f, 0f, 3f), new Vector3(3f, 0f, 7f), 25));
         Seconds(1.5f);

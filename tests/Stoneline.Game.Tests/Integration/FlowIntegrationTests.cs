@@ -9,34 +9,29 @@ namespace Stoneline.Game.Tests.Integration;
 /// <summary>The level's outcome end to end: the castle falls and the crowd walks home, or the crowd falls.</summary>
 public class FlowIntegrationTests : MiniLevel
 {
-    static EnemyElement Enemy(Vector3 at) =>
-        GameObject.Instantiate(EnemyArcherTemplate.Create(), at, Rotations.Euler(0f, 180f, 0f)).GetComponent<EnemyElement>()!;
+    static readonly Vector3 FacingTheCrowd = new(0f, 180f, 0f);
 
-    static DamageItem Tower(Vector3 at) =>
-        GameObject.Instantiate(WatchTowerTemplate.Create(), at, Quaternion.Identity).GetComponent<DamageItem>()!;
-
-    static Transform Waypoint(float x, float z)
-    {
-        var t = new GameObject("Waypoint").Transform;
-        t.Position = new Vector3(x, 0f, z);
-        return t;
-    }
+    void Enemy(string id, Vector3 at) => level.Add(id, "enemyArcher", at, rotation: FacingTheCrowd);
 
     [Theory]
     [InlineData(5, 2)]
     [InlineData(6, 3)]
     public void Total_destruction_walks_the_crowd_through_the_gate_and_the_victory_ends_in_stars(int archers, int stars)
     {
-        var crowdList = PlacedCrowd(Enumerable.Range(0, archers).Select(i => (i - archers / 2f, 0f)).ToArray());
-        var enemy = Enemy(new Vector3(0f, 0f, 40f));
-        var tower = Tower(new Vector3(5f, 0f, 40f));
-        var castle = GameObject.Instantiate(CastleTemplate.Create(), new Vector3(0f, 0f, 30f), Quaternion.Identity);
-        CastleTemplate.Wire(castle, game);
-        var flag = GameObject.Instantiate(FlagTemplate.Create(), new Vector3(3f, 0f, 16f), Quaternion.Identity).GetComponent<FlagElement>()!;
-        game.flagElement = flag;
-        GameObject.Instantiate(FinishGateTemplate.Create(), new Vector3(0f, 0f, 12f), Quaternion.Identity);
-        crowd.wayPoints = new List<Transform> { Waypoint(0f, 5f), Waypoint(0f, 14f) };
+        level.Archers(Enumerable.Range(0, archers).Select(i => (i - archers / 2f, 0f)).ToArray());
+        Enemy("enemy", new Vector3(0f, 0f, 40f));
+        level.Add("tower", "watchTower", new Vector3(5f, 0f, 40f))
+             .Add("castle", "castle", new Vector3(0f, 0f, 30f), new { flag = "flag" })
+             .Add("flag", "flag", new Vector3(3f, 0f, 16f))
+             .Add("finish", "finishGate", new Vector3(0f, 0f, 12f))
+             .Add("w1", "waypoint", new Vector3(0f, 0f, 5f))
+             .Add("w2", "waypoint", new Vector3(0f, 0f, 12.5f));
         StartLevel();
+        var crowdList = Placed.ToList();
+        var enemy = Get<EnemyElement>("enemy");
+        var tower = Get<DamageItem>("tower");
+        var flag = Get<FlagElement>("flag");
+        Assert.Same(flag, game.flagElement);
         Tap();
         Assert.True(hud.hudPanel.ActiveSelf);
 
@@ -75,7 +70,7 @@ public class FlowIntegrationTests : MiniLevel
         Assert.InRange(seen["first star"], 4.2f - 1e-3f, 4.2f + 2 * Frame);
         Assert.Equal(stars, hud.starObjList.Count(s => s.ActiveSelf));
         Assert.Equal(stars, hud.StarsShown);
-        Assert.True(ui.LevelCompleteView.GameObject.ActiveSelf);
+        Assert.True(hud.levelCompleteView.GameObject.ActiveSelf);
         Assert.Equal(GameState.LEVELCOMPLET, game.GameState);
         AssertNoErrors();
     }
@@ -83,9 +78,12 @@ public class FlowIntegrationTests : MiniLevel
     [Fact]
     public void Lining_up_walks_every_enemy_to_its_spot_and_allowing_the_shot_starts_their_bows()
     {
-        var enemies = new[] { Enemy(new Vector3(-6f, 0f, 48f)), Enemy(new Vector3(0f, 0f, 50f)), Enemy(new Vector3(6f, 0f, 52f)) };
-        PlacedCrowd((0f, 30f));
+        Enemy("e1", new Vector3(-6f, 0f, 48f));
+        Enemy("e2", new Vector3(0f, 0f, 50f));
+        Enemy("e3", new Vector3(6f, 0f, 52f));
+        level.Add("enemyLine", "marker", new Vector3(-3f, 0f, 40f)).Archer(0f, 30f);
         StartLevel();
+        var enemies = new[] { Get<EnemyElement>("e1"), Get<EnemyElement>("e2"), Get<EnemyElement>("e3") };
 
         game.MoveToEnemyArea();
         Seconds(6f);
@@ -111,9 +109,11 @@ public class FlowIntegrationTests : MiniLevel
     [InlineData(false, "FollowCam")]
     public void A_defeat_shows_the_fail_screen_seventeen_tenths_after_the_last_death(bool inFight, string view)
     {
-        var archers = PlacedCrowd((-1f, 0f), (1f, 0f));
-        var enemy = Enemy(new Vector3(0f, 0f, 40f));
+        level.Archers((-1f, 0f), (1f, 0f));
+        Enemy("enemy", new Vector3(0f, 0f, 40f));
         StartLevel();
+        var archers = Placed.ToList();
+        var enemy = Get<EnemyElement>("enemy");
         Tap();
         // The first gate, pick-up or the shoot area subscribes the crowd's deaths; here the shoot area
         // does it when the fight has begun, and a gate the crowd passed on its way otherwise.

@@ -156,8 +156,9 @@ public sealed class LevelPlayTests : IDisposable
     public void A_crowd_walled_in_across_the_course_ends_the_run_at_its_stuck_warning()
     {
         var (engine, state) = Play(2, """
-            { "events": [ { "t": 2.5, "click": "TapToStart" }, { "t": 2.55, "down": [0, 500] },
-                          { "t": 2.6, "drag": [[0, 500], [540, 500]], "over": 0.3 }, { "t": 2.95, "up": true } ] }
+            { "events": [ { "t": 2.5, "click": "TapToStart" },
+                          { "t": 2.55, "down": [270, 520] }, { "t": 2.6, "drag": [[270, 520], [0, 520]], "over": 0.2 }, { "t": 2.85, "up": true },
+                          { "t": 2.9, "down": [260, 520] }, { "t": 2.95, "drag": [[260, 520], [540, 520]], "over": 0.2 }, { "t": 3.2, "up": true } ] }
             """);
         using (engine)
         {

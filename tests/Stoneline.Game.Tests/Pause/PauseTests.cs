@@ -35,6 +35,16 @@ public sealed class PauseTests : IDisposable
         game.Frames(2);
     }
 
+    /// <summary>Frames until the level has been loaded anew (the loading screen fades through); its state machine.</summary>
+    GameController NextLevelScene(GameController before)
+    {
+        for (int i = 0; i < 300 && (!GameController.instance.Exists() || ReferenceEquals(GameController.instance, before)); i++) game.Frames(1);
+        Assert.NotSame(before, GameController.instance);
+        // The loading screen fades off again before the start screen takes a tap.
+        game.Frames(70);
+        return GameController.instance;
+    }
+
     void Tap()
     {
         Click("TapToStart");
@@ -150,15 +160,13 @@ public sealed class PauseTests : IDisposable
         Tap();
         var first = GameController.instance;
         Key(KeyCode.R);
-        game.Frames(2);
-        var second = GameController.instance;
-        Assert.NotSame(first, second);
+        var second = NextLevelScene(first);
         Assert.Equal(GameState.NONE, second.GameState);
         Assert.Equal(1, engine.Scenes.ActiveBuildIndex);
 
         Key(KeyCode.P);
         Click("RestartLevel");
-        Assert.NotSame(second, GameController.instance);
+        NextLevelScene(second);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(engine.GetSystem<SoundSystem>().MusicHushed);
         Assert.True(Shown("StartPanel"));

@@ -67,13 +67,23 @@ public sealed class SettingsTests : IDisposable
         // A stroke begun on the rail, as a player's drag would.
         void Refuse()
         {
-            var p = Camera.Main!.WorldToScreenPoint(new System.Numerics.Vector3(4.1f, 0.5f, 10f));
-            var at = new System.Numerics.Vector2(p.X, p.Y);
-            engine.Input.PointerDown(at);
+            // The first stretch of the right-hand rail well inside the picture, dragged along the rail.
+            System.Numerics.Vector2 Screen(float z)
+            {
+                var p = Camera.Main!.WorldToScreenPoint(new System.Numerics.Vector3(4.1f, 0.5f, z));
+                return new System.Numerics.Vector2(p.X, p.Y);
+            }
+            float from = 2f;
+            for (; from < 30f; from += 0.5f)
+            {
+                var s = Screen(from);
+                if (s.X > 60f && s.X < engine.Screen.Width - 20f && s.Y > 100f && s.Y < engine.Screen.Height - 100f) break;
+            }
+            engine.Input.PointerDown(Screen(from));
             game.Frames(1);
             for (int i = 1; i <= 6; i++)
             {
-                engine.Input.PointerMove(at + new System.Numerics.Vector2(-8f * i, 0f));
+                engine.Input.PointerMove(Screen(from + 0.4f * i));
                 game.Frames(1);
             }
             engine.Input.PointerUp();

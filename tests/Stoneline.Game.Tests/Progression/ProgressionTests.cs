@@ -117,7 +117,7 @@ public sealed class ProgressionTests : IDisposable
     }
 
     [Fact]
-    public void Loading_screen_fades_in_then_out_and_the_icon_spins()
+    public void Loading_screen_stands_whole_from_the_first_frame_then_fades_off_the_level_and_the_icon_spins()
     {
         using var engine = new Engine(new EngineOptions { Seed = 1 });
         StonelineGame.Install(engine, new LaunchSettings { TestLevel = 1 });
@@ -127,11 +127,13 @@ public sealed class ProgressionTests : IDisposable
         Assert.False(splash.loadingScreen.ActiveSelf);
         engine.Step(1f / 60);
         Assert.True(splash.loadingScreen.ActiveSelf);
+        Assert.Equal(1f, group.Alpha);
         for (int i = 0; i < 29; i++) engine.Step(1f / 60);
-        Assert.InRange(group.Alpha, 0.45f, 0.55f);
+        Assert.Equal(1f, group.Alpha);
         Assert.InRange(splash.loadingObj.Transform.LocalEulerAngles.Z, 360f - 101f, 360f - 99f);
         for (int i = 0; i < 40; i++) engine.Step(1f / 60);
         Assert.Equal(1, engine.Scenes.ActiveBuildIndex);
+        Assert.InRange(group.Alpha, 0.7f, 0.99f);
         for (int i = 0; i < 70; i++) engine.Step(1f / 60);
         Assert.Equal(0f, group.Alpha);
         Assert.False(splash.loadingScreen.ActiveSelf);

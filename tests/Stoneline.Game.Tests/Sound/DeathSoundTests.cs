@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stoneline.Game.Templates;
 using Stoneline.Game.Tests.Integration;
 using Stoneline.Platform;
 
@@ -13,22 +12,25 @@ public class DeathSoundTests : MiniLevel
     [InlineData("fire", GameSounds.DeathFire)]
     [InlineData("spikes", GameSounds.DeathSpikes)]
     [InlineData("cutter", GameSounds.DeathBlades)]
+    [InlineData("killZone", GameSounds.DeathFall)]
     public void Each_hazard_kills_with_its_own_sound(string hazard, string sound)
     {
-        var crowd = PlacedCrowd((0f, 0f), (20f, -2f));
+        level.Archers((0f, 0f), (20f, -2f));
+        object? size = hazard switch
+        {
+            "water" => new { width = 4f, length = 3f },
+            "fire" => new { width = 3f, length = 2f },
+            "spikes" => new { width = 4f },
+            "killZone" => new { width = 4f, length = 1f },
+            _ => null,
+        };
+        level.Add("zone", hazard, new Vector3(0f, 0f, 3f), size);
         StartLevel();
+        var crowd = Placed;
         Tap();
         // The bystander keeps the level from failing when the walker dies.
         crowd[1].rb.IsKinematic = true;
         crowd[1].canMove = false;
-        var zone = hazard switch
-        {
-            "water" => WaterTemplate.Create(width: 4f, length: 3f),
-            "fire" => FireTemplate.Create(width: 3f, length: 2f),
-            "spikes" => SpikesTemplate.Create(width: 4f),
-            _ => CutterTemplate.Create(),
-        };
-        GameObject.Instantiate(zone, new Vector3(0f, 0f, 3f), Quaternion.Identity);
         var walker = crowd[0];
         SecondsUntil(() => walker.IsDead, limit: 6f);
         Seconds(2.5f);

@@ -128,6 +128,67 @@ public class CameraBrainTests
         AssertClose(rig.Shoot.Position, rig.Camera.Transform.Position);
     }
 
+    /// <summary>
+    /// A view that frames a width keeps it in sight in any window: a window narrower than the view
+    /// needs opens the field of view until the width's edges are just on screen, a wide one keeps
+    /// the authored angle, and the opening stops at its limit.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, 80f, true)]
+    [InlineData(360, 640, 80f, true)]
+    [InlineData(1280, 720, 80f, true)]
+    [InlineData(540, 960, 62f, false)]
+    public void A_framed_view_keeps_its_width_on_screen_at_any_window_shape(int width, int height, float maxFov, bool fits)
+    {
+        using var engine = new Engine(new EngineOptions { ScreenWidth = width, ScreenHeight = height });
+        var rig = new Rig();
+        // Leader at z = 20, rails 4.1 either side, framed 4 behind the leader on the ground.
+        rig.Crowd.Position = new Vector3(0, 0, 20);
+        rig.Follow.FrameWidth = 9f;
+        rig.Follow.FrameOffset = new Vector3(0, 0, -4);
+        rig.Follow.MaxFieldOfView = maxFov;
+        rig.Follow.FieldOfView = 50f;
+        rig.Follow.LookOffset = new Vector3(0, 0, 3);
+        engine.Step(Frame);
+
+        float fov = rig.Camera.FieldOfView;
+        Assert.InRange(fov, 50f, maxFov);
+        var left = rig.Camera.WorldToScreenPoint(new Vector3(-4.5f, 0, 16));
+        var right = rig.Camera.WorldToScreenPoint(new Vector3(4.5f, 0, 16));
+        bool onScreen = left.X >= -0.5f && right.X <= width + 0.5f;
+        Assert.Equal(fits, onScreen);
+        // Just on screen, not with room to spare, when the opening was needed and allowed.
+        if (fits && fov > 50f) Assert.InRange(left.X, -0.5f, 0.5f);
+        if (width > height) Assert.Equal(50f, fov, 3);
+    }
+
+    [Fact]
+    public void A_shake_turns_the_view_about_its_place_then_dies_away_in_real_time()
+    {
+        using var engine = new Engine();
+        var rig = new Rig();
+        engine.Step(Frame);
+        var still = rig.Camera.Transform.Rotation;
+        var place = rig.Camera.Transform.Position;
+
+        rig.Brain.Shake(1.5f, 0.3f);
+        rig.Brain.Shake(0.5f, 2f);   // a weaker one does not cut it short
+        Time.TimeScale = 0f;
+        float most = 0f;
+        for (int i = 0; i < 12; i++)
+        {
+            engine.Step(Frame);
+            AssertClose(place, rig.Camera.Transform.Position);
+            float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(still, rig.Camera.Transform.Rotation)), 0f, 1f)) * Mathf.Rad2Deg;
+            Assert.True(angle <= 1.5f * 1.5f, $"turned {angle} degrees");
+            most = MathF.Max(most, angle);
+        }
+        Assert.True(most > 0.5f, $"turned at most {most} degrees");
+        for (int i = 0; i < 8; i++) engine.Step(Frame);
+        Assert.Equal(0f, rig.Brain.ShakeDegrees);
+        Assert.True(Quaternion.Dot(still, rig.Camera.Transform.Rotation) > 0.999999f);
+    }
+
     static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }

@@ -5,7 +5,10 @@ namespace Stoneline.Platform.Tests.PhysicsSuite;
 
 public class DeterminismTests
 {
-    /// <summary>A busy little scene: walkers into a stone wall, a pile of falling balls, trigger zones.</summary>
+    /// <summary>
+    /// A busy scene: walkers into a stone wall, a pile of falling balls, trigger zones; enough walkers
+    /// that a pooled step also hands the end of step to the worker threads.
+    /// </summary>
     static List<Vector3> RunScene(bool multiThreaded)
     {
         using var engine = new Engine(new EngineOptions { Seed = 7 });
@@ -15,7 +18,7 @@ public class DeterminismTests
         PhysicsScene.StaticBox("Zone", new Vector3(0f, 0.5f, 2f), new Vector3(8f, 1f, 1f), trigger: true)
             .AddComponent<CallbackLog>();
         var bodies = new List<Rigidbody>();
-        for (int i = 0; i < 30; i++)
+        for (int i = 0; i < 160; i++)
         {
             var w = PhysicsScene.Walker(new Vector3(-3f + (i % 10) * 0.6f, 0f, -(i / 10) * 0.8f), 2f + (i % 3) * 0.3f);
             w.Velocity = new Vector3(0f, 0f, 2f);

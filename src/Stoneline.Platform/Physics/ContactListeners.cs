@@ -1,0 +1,78 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Stoneline.Platform;
+
+/// <summary>
+/// The components of one object that want contact callbacks: those whose type overrides
+/// <see cref="Component.OnCollisionStay"/> or <see cref="Component.OnCollisionEnter"/>. Looked up
+/// again only when the object's components change, so a contact between two objects that nobody
+/// listens to costs nothing after the step.
+/// </summary>
+internal struct ContactListeners
+{
+    const byte Stay = 1, Enter = 2;
+    static readonly ConcurrentDictionary<Type, byte> overrides = new();
+
+    // Made anew at each change (never changed in place), so readers on other threads see a whole one.
+    Component[]? listeners;
+    // The owner's components version the array was made at, plus one (zero: never made).
+    int seen;
+    bool wantsEnter;
+
+    public int Count(GameObject owner)
+    {
+        if (owner.ComponentsVersion + 1 != Volatile.Read(ref seen)) Refresh(owner);
+        return listeners?.Length ?? 0;
+    }
+
+    /// <summary>Some listener takes <see cref="Component.OnCollisionEnter"/>, so new contacts must be told from old.</summary>
+    public bool WantsEnter(GameObject owner)
+    {
+        if (owner.ComponentsVersion + 1 != Volatile.Read(ref seen)) Refresh(owner);
+        return wantsEnter;
+    }
+
+    /// <summary>Valid below <see cref="Count"/>; callbacks may change the object, so callers re-check each one's life.</summary>
+    public readonly Component this[int i] => listeners![i];
+
+    /// <summary>Rare (the object's components changed), and safe from several threads: each makes the same array.</summary>
+    void Refresh(GameObject owner)
+    {
+        int version = owner.ComponentsVersion;
+        var comps = owner.components;
+        int n = 0;
+        bool enter = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            byte hooks = HooksOf(comps[i].GetType());
+            if (hooks == 0) continue;
+            n++;
+            enter |= (hooks & Enter) != 0;
+        }
+        Component[]? made = null;
+        if (n > 0)
+        {
+            made = new Component[n];
+            int k = 0;
+            for (int i = 0; i < comps.Count; i++)
+                if (HooksOf(comps[i].GetType()) != 0) made[k++] = comps[i];
+        }
+        listeners = made;
+        wantsEnter = enter;
+        Volatile.Write(ref seen, version + 1);
+    }
+
+    static byte HooksOf(Type type) => overrides.GetOrAdd(type, static t =>
+    {
+        static bool Overrides(Type t, string name)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, new[] { typeof(Collision) });
+            return m != null && m.DeclaringType != typeof(Component);
+        }
+        byte hooks = 0;
+        if (Overrides(t, nameof(Component.OnCollisionStay))) hooks |= Stay;
+        if (Overrides(t, nameof(Component.OnCollisionEnter))) hooks |= Enter;
+        return hooks;
+    });
+}
