@@ -32,20 +32,21 @@ public static class PauseScreenTemplate
         Label("Keys", card.Transform, "P resume   R restart   Esc quit", 38f, Palette.SoftInk, Bottom, new Vector2(0f, 70f), new Vector2(800f, 60f));
         screen.SetActive(false);
 
-        // On the screens' own corners: pausing while playing, settings before the tap.
+        // Pausing from the middle of the top, between the HUD's two pills; settings in the start
+        // screen's free corner before the tap.
         var ui = hud.Controller;
-        IconButton("PauseButton", ui.hudPanel.Transform, "icon:pause").OnClick.AddListener(pause.Pause);
-        IconButton("SettingsButton", ui.startPanel.Transform, "icon:gear").OnClick.AddListener(pause.OpenSettings);
+        IconButton("PauseButton", ui.hudPanel.Transform, "icon:pause", UiBuild.Top, new Vector2(0f, -40f)).OnClick.AddListener(pause.Pause);
+        IconButton("SettingsButton", ui.startPanel.Transform, "icon:gear", new Vector2(0f, 1f), new Vector2(36f, -48f)).OnClick.AddListener(pause.OpenSettings);
 
         // Last, so it lies over the pause screen too.
         pause.settings = SettingsPanelTemplate.Build(root);
         return pause;
     }
 
-    /// <summary>A round badge in the top-left corner with a white sign on it.</summary>
-    static Button IconButton(string name, Transform parent, string icon)
+    /// <summary>A round badge hanging from the top of the screen with a white sign on it.</summary>
+    static Button IconButton(string name, Transform parent, string icon, Vector2 anchor, Vector2 at)
     {
-        var go = Element(name, parent, new Vector2(0f, 1f), new Vector2(36f, -68f), new Vector2(116f, 116f), new Vector2(0f, 1f));
+        var go = Element(name, parent, anchor, at, new Vector2(110f, 110f), new Vector2(anchor.X, 1f));
         Paint(go, "circle", Palette.Badge, catchesPointer: true);
         Shape("Sign", go.Transform, icon, Palette.White, Centre, Vector2.Zero, new Vector2(64f, 64f));
         var button = go.AddComponent<Button>();
