@@ -9,6 +9,9 @@ namespace Stoneline.Desktop.Window;
 /// </summary>
 internal sealed unsafe class AtlasFont : IDisposable
 {
+    /// <summary>rlgl's texture parameter for the mipmap level bias, in hundredths of a level.</summary>
+    const int MipmapBiasRatio = 0x4000;
+
     readonly GlyphInfo* glyphs;
     readonly Rectangle* recs;
 
@@ -40,6 +43,8 @@ internal sealed unsafe class AtlasFont : IDisposable
         // Mipmaps keep small labels (a sixth of the atlas size and less) smooth instead of sparkling.
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Half a level sharper than the GPU would choose: small text stays crisp, and the gutters stay clear.
+        Rlgl.TextureParameters(texture.Id, MipmapBiasRatio, -50);
         Font = new Font { BaseSize = atlas.Size, GlyphCount = n, GlyphPadding = GlyphAtlas.Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 

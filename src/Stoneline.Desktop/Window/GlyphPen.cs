@@ -84,7 +84,7 @@ internal sealed class GlyphPen
     }
 
     /// <summary>A round dot <paramref name="w"/> times the pen's thickness.</summary>
-    public GlyphPen Dot(float x, float y, float w = 1.15f) => M(x, y, w);
+    public GlyphPen Dot(float x, float y, float w = 1.08f) => M(x, y, w);
 
     void Close()
     {

@@ -57,14 +57,16 @@ internal static class GlyphRasterizer
         int bottom = Math.Min(h - 1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + reach));
         var ab = b - a;
         float len2 = Vector2.Dot(ab, ab);
+        float far = (r + 0.5f) * (r + 0.5f);
         for (int y = top; y <= bottom; y++)
         {
             for (int x = left; x <= right; x++)
             {
                 var ap = new Vector2(x + 0.5f, y + 0.5f) - a;
                 float t = len2 > 0f ? Math.Clamp(Vector2.Dot(ap, ab) / len2, 0f, 1f) : 0f;
-                float d = (ap - ab * t).Length();
-                float c = Math.Clamp(r - d + 0.5f, 0f, 1f);
+                float d2 = (ap - ab * t).LengthSquared();
+                if (d2 >= far) continue;
+                float c = Math.Clamp(r - MathF.Sqrt(d2) + 0.5f, 0f, 1f);
                 ref float cell = ref cover[y * w + x];
                 if (c > cell) cell = c;
             }

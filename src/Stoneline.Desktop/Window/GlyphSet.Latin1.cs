@@ -35,9 +35,9 @@ internal static partial class GlyphSet
         s['\u00BF'] = s['\u00BF'] with { Strokes = StrokeGlyph.Moved(s['?'].Strokes, 5.9f, 6.8f, turn: true) };
         Add(s, '\u00C6', P().M(0, 0).L(5.8f, Cap).L(11.2f, Cap).M(5.8f, Cap).L(5.8f, 0).L(11.2f, 0).M(5.8f, 5.1f).L(10.3f, 5.1f)
             .M(1.9f, 3.3f).L(5.8f, 3.3f), 0.7f);
-        Add(s, '\u00D0', P().M(0, 0).L(0, Cap).L(2.3f, Cap).A(2.3f, 5f, 5f, 5f, 90, -90).L(0, 0).M(-1.5f, 5f).L(2.6f, 5f), 2.2f);
+        Add(s, '\u00D0', P().M(0, 0).L(0, Cap).L(2.3f, Cap).A(2.3f, 5f, 4.7f, 5f, 90, -90).L(0, 0).M(-1.5f, 5f).L(2.6f, 5f), 2.2f);
         Add(s, '\u00D7', P().M(0, 1.4f).L(5f, 6.4f).M(5f, 1.4f).L(0, 6.4f));
-        Add(s, '\u00D8', P().O(5f, 5f, 5f, 5f).M(0.4f, -0.6f).L(9.6f, 10.6f), 0.8f, 0.8f);
+        Add(s, '\u00D8', P().O(4.75f, 5f, 4.75f, 5f).M(0.4f, -0.6f).L(9.1f, 10.6f), 0.65f, 0.65f);
         Add(s, '\u00DE', P().M(0, 0).L(0, Cap).M(0, 7.8f).L(3.4f, 7.8f).A(3.4f, 5.15f, 2.65f, 2.65f, 90, -90).L(0, 2.5f));
         Add(s, '\u00DF', P().M(0, 0).L(0, 7.4f).C(0, 9.4f, 1.3f, Asc, 3.1f, Asc).C(4.8f, Asc, 5.9f, 9.5f, 5.9f, 8f)
             .C(5.9f, 6.6f, 4.8f, 5.8f, 3.4f, 5.6f).C(5.4f, 5.6f, 6.6f, 4.3f, 6.6f, 2.8f).C(6.6f, 1.1f, 5.3f, 0, 3.6f, 0).L(3f, 0), right: 0.7f);
@@ -96,6 +96,8 @@ internal static partial class GlyphSet
         {
             var strokes = new List<PenStroke>(b.Strokes);
             float foot = marks[i] == Mark.Cedilla ? 0f : capital ? CapMark : SmallMark;
+            // The ring sits lower over a capital's apex, to stay inside the line box.
+            if (capital && marks[i] == Mark.Ring) foot -= 0.7f;
             // Above capitals marks lie flatter, to stay inside the line.
             strokes.AddRange(MarkStrokes(marks[i], mid, foot, capital ? 0.8f : 1f));
             var mark = new StrokeGlyph(first + i, strokes, b.LeftBearing, b.RightBearing, b.Advance);
@@ -114,7 +116,7 @@ internal static partial class GlyphSet
             Mark.Circumflex => P().M(-2.1f, 0, MarkWeight).L(0, 1.6f * tall).L(2.1f, 0),
             Mark.Tilde => P().M(-2.4f, 0.1f, MarkWeight).C(-1.8f, 1.5f * tall, -0.9f, 1.7f * tall, 0, 0.9f * tall).C(0.9f, 0.1f, 1.8f, 0.2f, 2.4f, 1.6f * tall),
             Mark.Diaeresis => P().Dot(-1.75f, 0.7f * tall, 1.05f).Dot(1.75f, 0.7f * tall, 1.05f),
-            Mark.Ring => P().O(0, 1.1f * tall, 1.45f, 1.45f, 0.65f),
+            Mark.Ring => P().O(0, 1.1f * tall, 1.35f, 1.35f, 0.65f),
             _ => P().M(0.3f, -0.3f, 0.8f).L(0.7f, -1.4f).C(2f, -1.6f, 1.8f, -3.4f, -0.5f, -3.2f),
         };
         return StrokeGlyph.Moved(p.Strokes, x, y);

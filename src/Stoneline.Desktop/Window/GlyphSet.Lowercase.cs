@@ -10,18 +10,18 @@ internal static partial class GlyphSet
         Add(s, 'b', P().M(0, Asc).L(0, 0).O(3.3f, Bowl, 3.3f, Bowl), right: 0.8f);
         Add(s, 'c', P().A(3.4f, Bowl, 3.4f, Bowl, 46, 314), 0.8f, 0.6f);
         Add(s, 'd', P().O(3.3f, Bowl, 3.3f, Bowl).M(6.6f, Asc).L(6.6f, 0), 0.8f);
-        Add(s, 'e', P().M(0.1f, 3.25f, 0.9f).L(6.7f, 3.25f).M(6.7f, 3.25f).A(3.4f, Bowl, 3.3f, Bowl, 0, 316), 0.8f, 0.7f);
+        Add(s, 'e', P().M(0.1f, 3.1f, 0.8f).L(6.7f, 3.1f).M(6.7f, 3.1f).A(3.4f, Bowl, 3.3f, Bowl, 0, 316), 0.8f, 0.7f);
         Add(s, 'f', P().M(1.6f, 0).L(1.6f, 8.4f).A(3.7f, 8.4f, 2.1f, 2.1f, 180, 62).M(0, X).L(4.3f, X), 0.5f, 0.2f);
         Add(s, 'g', P().O(3.3f, Bowl, 3.3f, Bowl).M(6.6f, X).L(6.6f, -1f).A(3.4f, -1f, 3.2f, 2.3f, 0, -158), 0.8f);
         Add(s, 'h', P().M(0, Asc).L(0, 0).M(0, 3.9f).A(3.2f, 3.8f, 3.2f, 3.2f, 180, 0).L(6.4f, 0));
-        Add(s, 'i', P().M(0, 0).L(0, X).Dot(0, 10.3f), 1.1f, 1.1f);
-        Add(s, 'j', P().M(1.9f, X).L(1.9f, -1.2f).A(-0.1f, -1.2f, 2f, 2.1f, 0, -150).Dot(1.9f, 10.3f), 0.6f, 1.1f);
+        Add(s, 'i', P().M(0, 0).L(0, X).Dot(0, 10.45f), 1.1f, 1.1f);
+        Add(s, 'j', P().M(1.9f, X).L(1.9f, -1.2f).A(-0.1f, -1.2f, 2f, 2.1f, 0, -150).Dot(1.9f, 10.45f), 0.6f, 1.1f);
         Add(s, 'k', P().M(0, Asc).L(0, 0).M(5.4f, X).L(0.3f, 2.7f).M(2.1f, 4.2f).L(5.7f, 0), right: 0.6f);
         Add(s, 'l', P().M(0, Asc).L(0, 0), 1.1f, 1.1f);
         Add(s, 'm', P().M(0, 0).L(0, X).M(0, 4.2f).A(2.75f, 4.25f, 2.75f, 2.75f, 180, 0).L(5.5f, 0)
             .M(5.5f, 4.25f).A(8.25f, 4.25f, 2.75f, 2.75f, 180, 0).L(11f, 0));
         Add(s, 'n', P().M(0, 0).L(0, X).M(0, 3.9f).A(3.2f, 3.8f, 3.2f, 3.2f, 180, 0).L(6.4f, 0));
-        Add(s, 'o', P().O(3.5f, Bowl, 3.5f, Bowl), 0.8f, 0.8f);
+        Add(s, 'o', P().O(3.45f, Bowl, 3.45f, Bowl), 0.7f, 0.7f);
         Add(s, 'p', P().M(0, X).L(0, Desc).O(3.3f, Bowl, 3.3f, Bowl), right: 0.8f);
         Add(s, 'q', P().O(3.3f, Bowl, 3.3f, Bowl).M(6.6f, X).L(6.6f, Desc), 0.8f);
         Add(s, 'r', P().M(0, 0).L(0, X).M(0, 3.9f).A(3.3f, 3.8f, 3.3f, 3.2f, 180, 78), right: 0.2f);
