@@ -41,6 +41,7 @@ public sealed class GameWindow : IDisposable
         }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("stoneline: cannot open a window: raylib could not create it");
         open = true;
+        WindowIcon.Apply();
         Raylib.SetTargetFPS(targetFps);
         // Escape belongs to the game (its quit handling reads it), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
