@@ -20,6 +20,7 @@ internal sealed class RaylibInput : IDisposable
     readonly RawButtons? raw = RawButtons.TryOpen();
     Vector2 last = new(float.NaN);
     bool buttonHeld;
+    int quickClicks;
     int width, height;
 
     public RaylibInput()
@@ -67,18 +68,18 @@ internal sealed class RaylibInput : IDisposable
         else
         {
             if (pos != last) sink.Add(InputEvent.Move(pos));
-            // raylib saw no change, yet the button went down and up (or up and down) in between:
-            // a click quicker than a frame. Only one over this window counts.
-            int pairs = Math.Min(presses, releases);
-            if (pairs > 0 && Raylib.IsCursorOnScreen())
+            // A click quicker than a frame, seen on our own connection a poll ago. It is played only
+            // now, once raylib has caught up with the pointer's moves that came before it; otherwise
+            // a move-and-click lands where the pointer was.
+            for (int i = 0; i < quickClicks; i++)
             {
-                for (int i = 0; i < pairs; i++)
-                {
-                    sink.Add(buttonHeld ? InputEvent.Up(pos) : InputEvent.Down(pos));
-                    sink.Add(buttonHeld ? InputEvent.Down(pos) : InputEvent.Up(pos));
-                }
+                sink.Add(buttonHeld ? InputEvent.Up(pos) : InputEvent.Down(pos));
+                sink.Add(buttonHeld ? InputEvent.Down(pos) : InputEvent.Up(pos));
             }
         }
+        // raylib saw no change, yet the button went down and up (or up and down) in between. A change
+        // raylib reports by the next poll was this one, so it is not played twice.
+        quickClicks = !pressed && !released && Raylib.IsCursorOnScreen() ? Math.Min(presses, releases) : 0;
         last = pos;
     }
 
