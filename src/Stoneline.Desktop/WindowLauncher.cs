@@ -51,7 +51,7 @@ public static class WindowLauncher
             while (!stopAsked && !window.CloseRequested)
             {
                 // Fullscreen is the window's own; losing focus pauses a live game (a replay has its own keys).
-                actions.Apply(plan.IsReplay ? null : run.LiveInput);
+                actions.Apply(window, plan.IsReplay ? null : run.LiveInput);
                 if (!loop.DisplayFrame(window.FrameTime)) break;
                 audio.Update(run.Engine);
             }

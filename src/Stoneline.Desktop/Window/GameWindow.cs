@@ -81,6 +81,8 @@ public sealed class GameWindow : IDisposable
     public string? Badge { get; set; }
     /// <summary>Whether clicks quicker than a frame are caught on this display.</summary>
     public bool CatchesQuickClicks => input.CatchesQuickClicks;
+    /// <summary>F11 or Alt+Enter was pressed in the last poll.</summary>
+    public bool FullscreenAsked => input.FullscreenAsked;
 
     public void Resize(int width, int height)
     {
