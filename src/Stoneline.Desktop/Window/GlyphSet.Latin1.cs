@@ -49,6 +49,14 @@ internal static partial class GlyphSet
         Add(s, '\u00F7', P().M(0, 4.2f).L(6.2f, 4.2f).Dot(3.1f, 7.2f).Dot(3.1f, 1.2f));
         Add(s, '\u00F8', P().O(3.5f, Bowl, 3.5f, Bowl).M(0.2f, -0.5f).L(6.8f, 7.5f), 0.8f, 0.8f);
         Add(s, '\u00FE', P().M(0, Asc).L(0, Desc).O(3.3f, Bowl, 3.3f, Bowl), right: 0.8f);
+        Add(s, '\u00A4', P().O(3.6f, 4.4f, 2.3f, 2.3f).M(1.96f, 2.76f).L(0.7f, 1.5f).M(5.24f, 2.76f).L(6.5f, 1.5f)
+            .M(1.96f, 6.04f).L(0.7f, 7.3f).M(5.24f, 6.04f).L(6.5f, 7.3f), 0.6f, 0.6f);
+        var section = StrokeGlyph.Moved(s['s'].Strokes, 0.2f, 4.6f, 0.7f);
+        section.AddRange(StrokeGlyph.Moved(s['s'].Strokes, 0.2f, -0.6f, 0.7f));
+        s['\u00A7'] = new StrokeGlyph(0xA7, section, 0.8f, 0.8f);
+        Add(s, '\u00B6', P().M(3.7f, -2f).L(3.7f, Cap).L(6f, Cap).L(6f, -2f).M(3.7f, Cap).L(2.5f, Cap).A(2.5f, 7.6f, 2.3f, 2.4f, 90, 270).L(3.7f, 5.2f), 0.6f, 0.6f);
+        Ordinal(s, '\u00AA', 'a');
+        Ordinal(s, '\u00BA', 'o');
         Small(s, '\u00B9', '1');
         Small(s, '\u00B2', '2');
         Small(s, '\u00B3', '3');
@@ -129,6 +137,14 @@ internal static partial class GlyphSet
     /// <summary>A figure raised and made small.</summary>
     static void Small(Dictionary<int, StrokeGlyph> s, char c, char figure) =>
         s[c] = new StrokeGlyph(c, StrokeGlyph.Moved(s[figure].Strokes, 0, 5.2f, 0.5f), 0.6f, 0.6f);
+
+    /// <summary>A raised small letter over a bar (the feminine and masculine ordinals).</summary>
+    static void Ordinal(Dictionary<int, StrokeGlyph> s, char c, char letter)
+    {
+        var strokes = StrokeGlyph.Moved(s[letter].Strokes, 0, 5.6f, 0.55f);
+        strokes.AddRange(P().M(0, 4.2f, 0.7f).L(3.8f, 4.2f).Strokes);
+        s[c] = new StrokeGlyph(c, strokes, 0.6f, 0.6f);
+    }
 
     static void Fraction(Dictionary<int, StrokeGlyph> s, char c, char top, char bottom)
     {
