@@ -40,13 +40,12 @@ public class UiFontTests
     }
 
     [Fact]
-    public void Every_printable_ascii_and_drawn_latin1_glyph_has_ink_inside_the_line_box_and_a_step_forward()
+    public void Every_printable_ascii_and_latin1_glyph_has_ink_inside_the_line_box_and_a_step_forward()
     {
         for (int c = 32; c < 256; c++)
         {
             if (c is >= 127 and < 160) continue;
-            if (c < 127) Assert.True(GlyphSet.All.ContainsKey(c), $"U+{c:X4} '{(char)c}' is missing");
-            if (!GlyphSet.All.ContainsKey(c)) continue;
+            Assert.True(GlyphSet.All.ContainsKey(c), $"U+{c:X4} '{(char)c}' is missing");
             var g = Glyph(c);
             Assert.True(g.Advance > Size / 12, $"U+{c:X4} '{(char)c}' steps only {g.Advance} px");
             bool blank = c is ' ' or 0xA0;
@@ -149,14 +148,13 @@ public class UiFontTests
         var at = new Vector2(60, 100);
         const float size = 120;
         var ink = new Raylib_cs.Color(30, 40, 80, 255);
-        FramePixels? f = null;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.White);
         font.Draw("HO", at, size, ink);
         DrawSpecimen(font);
         Screenshots.SaveFrame(TestScene.ShotPath("font-specimen.png"));
         SaveAtlas(font, TestScene.ShotPath("font-atlas.png"));
-        f = Screenshots.Capture();
+        var f = Screenshots.Capture();
         Raylib.EndDrawing();
 
         // Where the H and the O should be, from the glyphs' own placement.
