@@ -18,6 +18,7 @@ internal sealed class GlyphPen
     readonly List<Vector2> open = [];
     float weight = 1f;
 
+    /// <summary>Every stroke drawn so far; reading them lifts the pen from the open one.</summary>
     public IReadOnlyList<PenStroke> Strokes
     {
         get { Close(); return strokes; }

@@ -31,8 +31,8 @@ internal static partial class GlyphSet
         Add(s, '\u00B5', P().M(0, X).L(0, Desc).M(0, 3.2f).A(3.2f, 3.2f, 3.2f, 3.2f, 180, 360).M(6.4f, X).L(6.4f, 0));
         Add(s, '\u00B7', P().Dot(0, 4.2f), 0.9f, 0.9f);
         Add(s, '\u00BB', P().M(0, 6f).L(2.8f, 3.5f).L(0, 1f).M(3.2f, 6f).L(6f, 3.5f).L(3.2f, 1f), 0.6f, 0.6f);
-        Add(s, '\u00BF', new GlyphPen(), 0.6f, 0.6f);
-        s['\u00BF'] = s['\u00BF'] with { Strokes = StrokeGlyph.Moved(s['?'].Strokes, 5.9f, 6.8f, turn: true) };
+        // The turned question mark hangs from the x-height into the descender.
+        s['\u00BF'] = new StrokeGlyph(0xBF, StrokeGlyph.Moved(s['?'].Strokes, 5.9f, 6.8f, turn: true), 0.6f, 0.6f);
         Add(s, '\u00C6', P().M(0, 0).L(5.8f, Cap).L(11.2f, Cap).M(5.8f, Cap).L(5.8f, 0).L(11.2f, 0).M(5.8f, 5.1f).L(10.3f, 5.1f)
             .M(1.9f, 3.3f).L(5.8f, 3.3f), 0.7f);
         Add(s, '\u00D0', P().M(0, 0).L(0, Cap).L(2.3f, Cap).A(2.3f, 5f, 4.7f, 5f, 90, -90).L(0, 0).M(-1.5f, 5f).L(2.6f, 5f), 2.2f);
