@@ -63,6 +63,47 @@ internal static class SceneShaderSource
         }
         """;
 
+    // Far off an object covers a handful of pixels: its light and fog are worked out at its
+    // corners and blended across, which leaves the fragment stage next to nothing to do.
+    public const string FarVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec3 vColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            float diffuse = max(dot(n, -normalize(lightDir)), 0.0);
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * diffuse;
+            vec3 rgb = (colDiffuse * vertexColor).rgb * light;
+            float fog = fogParams.z > 0.5 ? clamp((distance(world.xyz, viewPos) - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) : 0.0;
+            vColor = mix(rgb, fogColor, fog);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string FarFragment = """
+        #version 330
+        in vec3 vColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(vColor, 1.0);
+        }
+        """;
+
     const string FragmentBody = """
         in vec3 vWorld;
         in vec3 vNormal;

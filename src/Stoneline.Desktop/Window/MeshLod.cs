@@ -1,0 +1,61 @@
+using System.Numerics;
+using Stoneline.Platform;
+using Mesh = Stoneline.Platform.Mesh;
+
+namespace Stoneline.Desktop.Window;
+
+/// <summary>
+/// Coarser stand-ins for the round primitives (spheres, capsules, cylinders) for objects that cover
+/// only a few pixels: a fifth of an archer's triangles is as good as all of them at that size, and a
+/// software renderer pays for every triangle. Any other mesh, or one that does not look like the
+/// primitive its name says, keeps its own. Made once per mesh, on the thread that reads the game.
+/// </summary>
+internal sealed class MeshLod
+{
+    /// <summary>Bounding radius on screen, in pixels, below which the coarse mesh is used.</summary>
+    public const float FarPixels = 9f;
+
+    /// <summary>Meshes remembered before the list starts over (levels make meshes of their own).</summary>
+    const int MaxRemembered = 4096;
+
+    readonly Dictionary<Mesh, (int Version, Mesh? Coarse)> coarse = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The coarse stand-in of a mesh as it is now, or null when it has none.</summary>
+    public Mesh? Coarse(Mesh mesh)
+    {
+        if (coarse.TryGetValue(mesh, out var known) && known.Version == mesh.Version) return known.Coarse;
+        if (coarse.Count >= MaxRemembered) coarse.Clear();
+        var c = Build(mesh);
+        coarse[mesh] = (mesh.Version, c);
+        return c;
+    }
+
+    static Mesh? Build(Mesh mesh)
+    {
+        if (mesh.SubMeshCount != 1 || mesh.HasColors || !mesh.HasNormals) return null;
+        var v = mesh.Vertices;
+        float radial = 0f, top = 0f, bottom = 0f, far = 0f;
+        for (int i = 0; i < v.Length; i++)
+        {
+            radial = MathF.Max(radial, MathF.Sqrt(v[i].X * v[i].X + v[i].Z * v[i].Z));
+            top = MathF.Max(top, v[i].Y);
+            bottom = MathF.Min(bottom, v[i].Y);
+            far = MathF.Max(far, v[i].Length());
+        }
+        // Centred on the origin, as the primitives are.
+        if (radial <= 0f || MathF.Abs(top + bottom) > 1e-3f * MathF.Max(top, 1e-3f)) return null;
+        Mesh? made = mesh.Name switch
+        {
+            "Sphere" when mesh.TriangleCount > 24 && MathF.Abs(far - top) < 1e-3f * far => Primitives.Sphere(far, segments: 5, bands: 3),
+            "Capsule" when mesh.TriangleCount > 24 => Primitives.Capsule(radial, 2f * top, segments: 5, capBands: 1),
+            "Cylinder" when mesh.TriangleCount > 20 => Primitives.Cylinder(radial, 2f * top, segments: 5),
+            _ => null,
+        };
+        if (made == null || made.TriangleCount >= mesh.TriangleCount) return null;
+        // The stand-in must not outgrow the mesh it replaces (the bounds decide what is seen).
+        var a = mesh.Bounds;
+        var b = made.Bounds;
+        if (Vector3.Max(b.Extents - a.Extents, Vector3.Zero).Length() > 1e-3f * a.Extents.Length()) return null;
+        return made;
+    }
+}
