@@ -6,14 +6,16 @@ namespace Stoneline.Desktop.Window;
 
 /// <summary>
 /// Coarser stand-ins for the round primitives (spheres, capsules, cylinders) for objects that cover
-/// only a few pixels: a fifth of an archer's triangles is as good as all of them at that size, and a
-/// software renderer pays for every triangle. Any other mesh, or one that does not look like the
+/// only a few pixels: six sides instead of eight are within two pixels of the round outline at that
+/// size, and a software renderer pays for every corner and triangle. Any other mesh, or one that does not look like the
 /// primitive its name says, keeps its own. Made once per mesh, on the thread that reads the game.
 /// </summary>
 internal sealed class MeshLod
 {
     /// <summary>Bounding radius on screen, in pixels, below which the coarse mesh is used.</summary>
-    public const float FarPixels = 9f;
+    public const float CoarsePixels = 20f;
+    /// <summary>Below this the far shader lights the object at its corners instead of at every pixel.</summary>
+    public const float FarPixels = 16f;
 
     /// <summary>Meshes remembered before the list starts over (levels make meshes of their own).</summary>
     const int MaxRemembered = 4096;
@@ -46,9 +48,9 @@ internal sealed class MeshLod
         if (radial <= 0f || MathF.Abs(top + bottom) > 1e-3f * MathF.Max(top, 1e-3f)) return null;
         Mesh? made = mesh.Name switch
         {
-            "Sphere" when mesh.TriangleCount > 24 && MathF.Abs(far - top) < 1e-3f * far => Primitives.Sphere(far, segments: 5, bands: 3),
-            "Capsule" when mesh.TriangleCount > 24 => Primitives.Capsule(radial, 2f * top, segments: 5, capBands: 1),
-            "Cylinder" when mesh.TriangleCount > 20 => Primitives.Cylinder(radial, 2f * top, segments: 5),
+            "Sphere" when MathF.Abs(far - top) < 1e-3f * far => Primitives.Sphere(far, segments: 6, bands: 4),
+            "Capsule" => Primitives.Capsule(radial, 2f * top, segments: 6, capBands: 1),
+            "Cylinder" => Primitives.Cylinder(radial, 2f * top, segments: 6),
             _ => null,
         };
         if (made == null || made.TriangleCount >= mesh.TriangleCount) return null;

@@ -43,7 +43,7 @@ internal sealed class SceneRenderer : IDisposable
     public int InstancedCalls { get; private set; }
     /// <summary>Blob shadows drawn in the last frame.</summary>
     public int ShadowsDrawn => shadows.Drawn;
-    /// <summary>Objects drawn with coarse meshes or the far shader in the last frame.</summary>
+    /// <summary>Objects drawn in less than full detail in the last frame.</summary>
     public int FarDrawn { get; private set; }
 
     /// <summary>
@@ -240,10 +240,11 @@ internal sealed class SceneRenderer : IDisposable
             var centre = Vector3.Transform(b.Center, m);
             float radius = b.Extents.Length() * LargestScale(m);
             if (!frustum.Sees(centre, radius)) continue;
-            // Small on screen: the coarse stand-in where there is one, and the far shader.
-            bool far = radius * pixelsPerUnit < MeshLod.FarPixels * Vector3.Distance(eye, centre);
-            var drawn = far ? lod.Coarse(mesh) ?? mesh : mesh;
-            if (far) s.Coarse++;
+            // Small on screen: the coarse stand-in where there is one; smaller still, the far shader.
+            float pixels = radius * pixelsPerUnit / MathF.Max(Vector3.Distance(eye, centre), 1e-3f);
+            bool coarse = pixels < MeshLod.CoarsePixels, far = pixels < MeshLod.FarPixels;
+            var drawn = coarse ? lod.Coarse(mesh) ?? mesh : mesh;
+            if (coarse) s.Coarse++;
             var gl = Matrix4x4.Transpose(m);
             for (int part = 0; part < drawn.SubMeshCount; part++)
             {
