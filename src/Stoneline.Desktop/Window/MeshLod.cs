@@ -19,6 +19,8 @@ internal sealed class MeshLod
 
     /// <summary>Meshes remembered before the list starts over (levels make meshes of their own).</summary>
     const int MaxRemembered = 4096;
+    /// <summary>How far a stand-in may stick out of the mesh's bounds, as a share of their half-diagonal.</summary>
+    const float MaxOverhang = 0.1f;
 
     readonly Dictionary<Mesh, (int Version, Mesh? Coarse)> coarse = new(ReferenceEqualityComparer.Instance);
 
@@ -54,10 +56,10 @@ internal sealed class MeshLod
             _ => null,
         };
         if (made == null || made.TriangleCount >= mesh.TriangleCount) return null;
-        // The stand-in must not outgrow the mesh it replaces (the bounds decide what is seen).
+        // The mesh's own bounds decide whether it is seen: the stand-in may not reach far past them.
         var a = mesh.Bounds;
         var b = made.Bounds;
-        if (Vector3.Max(b.Extents - a.Extents, Vector3.Zero).Length() > 1e-3f * a.Extents.Length()) return null;
+        if (Vector3.Max(b.Max - a.Max, a.Min - b.Min).Length() > MaxOverhang * a.Extents.Length()) return null;
         return made;
     }
 }
