@@ -21,8 +21,8 @@ public sealed class WindowFrameBenchmark : IBenchmark
     const double FrameBudgetMs = 1000.0 / 60.0;
 
     public string Name => "window-frame";
-    public string Description => "ms per displayed frame in a --width 540 x --height 960 window, MSAA 4x: the game (real archers on physics) against bare raylib, 200 archers + 500 stones and 1000 + 3000, --rounds 15 of --steps 20; needs a display";
-    public IReadOnlyCollection<string> Options => ["width", "height", "rounds", "steps"];
+    public string Description => "ms per displayed frame in a --width 540 x --height 960 window, --msaa 4x (or off): the game (real archers on physics) against bare raylib, 200 archers + 500 stones and 1000 + 3000, --rounds 15 of --steps 20; needs a display";
+    public IReadOnlyCollection<string> Options => ["width", "height", "rounds", "steps", "msaa"];
 
     public int Run(BenchArgs args)
     {
@@ -33,9 +33,11 @@ public sealed class WindowFrameBenchmark : IBenchmark
         }
         int width = args.Count("width", 540), height = args.Count("height", 960);
         int rounds = args.Count("rounds", 15), steps = args.Count("steps", 20);
-        Console.WriteLine($"{Environment.ProcessorCount} cores, load average {LoadAverage()}; medians of {rounds} rounds of {steps} frames, game and bare turn about; [range over the rounds]");
+        string msaa = args.Text("msaa", "4x");
+        if (msaa is not ("4x" or "off")) throw new ArgumentException($"--msaa takes 4x or off, not '{msaa}'.");
+        Console.WriteLine($"{Environment.ProcessorCount} cores, load average {LoadAverage()}; MSAA {msaa}; medians of {rounds} rounds of {steps} frames, game and bare turn about; [range over the rounds]");
         Console.WriteLine($"{"case",-52} | {"game",8} | {"bare",8} | {"ratio [range]",-18} | target");
-        using var window = new GameWindow(width, height, antialias: true, targetFps: 0);
+        using var window = new GameWindow(width, height, antialias: msaa == "4x", targetFps: 0);
         bool ok = Row(window, 200, 500, rounds, steps, r => r.Ratio <= 1.10, "ratio <= 1.10");
         ok &= Row(window, 1000, 3000, rounds, steps, r => r.GameMs <= FrameBudgetMs, "game <= 16.7 ms");
         Console.WriteLine(ok ? "every row meets its target" : "some rows miss their targets");

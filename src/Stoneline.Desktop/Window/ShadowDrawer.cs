@@ -8,8 +8,9 @@ namespace Stoneline.Desktop.Window;
 
 /// <summary>
 /// Blob shadows: a square of two triangles around each soft round patch (its falloff worked out
-/// per pixel), placed on the processor into one indexed mesh that is redrawn every frame in a
-/// single call, blended over the ground without writing depth. The square hugs the patch and the
+/// per pixel), placed on the processor while the game stands still (specks too small to see are
+/// left out), then uploaded into one indexed mesh drawn in a single call, blended over the ground
+/// without writing depth. The square hugs the patch and the
 /// shader is as small as it gets: there are hundreds of them.
 /// </summary>
 internal sealed unsafe class ShadowDrawer : IDisposable
