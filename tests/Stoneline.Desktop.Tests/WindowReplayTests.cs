@@ -63,7 +63,7 @@ public sealed class WindowReplayTests : IDisposable
         var plan = Runs.Plan("--level", "1", "--save-dir", dir);
         using var window = new GameWindow(540, 960, title, antialias: false);
         using var run = new GameRun(plan, window.Width, window.Height);
-        var loop = new WindowLoop(window, run, new ScreenshotSchedule([]), replay: null);
+        using var loop = new WindowLoop(window, run, new ScreenshotSchedule([]), replay: null);
         run.Start();
         string id = Xdotool("search", "--name", title).Trim();
         Xdotool("mousemove", "--window", id, "400", "600");
