@@ -48,6 +48,8 @@ internal sealed class FrameSnapshot
         public int Count;
         public int LastUsed;
         public MaterialLook Look;
+        /// <summary>The material asks to be instanced from two copies up.</summary>
+        public bool Instancing;
         /// <summary>The uploaded sub-mesh, found on the window's thread; null when it has nothing to draw.</summary>
         public RlMesh? Gpu;
 

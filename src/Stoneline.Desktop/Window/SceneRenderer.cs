@@ -266,7 +266,11 @@ internal sealed class SceneRenderer : IDisposable
                 var key = new FrameSnapshot.BatchKey(drawn, part, mat, far);
                 if (!s.Batches.TryGetValue(key, out var batch)) s.Batches.Add(key, batch = new FrameSnapshot.Batch());
                 // One look per group and frame: a material's colour read once, as it stands now.
-                if (batch.Count == 0) batch.Look = MaterialLook.Of(mat);
+                if (batch.Count == 0)
+                {
+                    batch.Look = MaterialLook.Of(mat);
+                    batch.Instancing = mat.EnableInstancing;
+                }
                 batch.Add(gl);
                 batch.LastUsed = s.Frame;
             }
@@ -282,7 +286,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var (key, batch) in s.Batches)
         {
             if (batch.Count == 0 || batch.Gpu is not { } part) continue;
-            if (batch.Count >= InstancingThreshold || (key.Material.EnableInstancing && batch.Count > 1))
+            if (batch.Count >= InstancingThreshold || (batch.Instancing && batch.Count > 1))
             {
                 Raylib.DrawMeshInstanced(part, shader.ForInstanced(batch.Look, key.Far), batch.Transforms, batch.Count);
                 DrawCalls++;
