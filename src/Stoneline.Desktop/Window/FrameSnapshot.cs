@@ -45,6 +45,8 @@ internal sealed class FrameSnapshot
     public sealed class Batch
     {
         public Matrix4x4[] Transforms = new Matrix4x4[16];
+        /// <summary>Each copy's squared distance from the eye, for drawing near ones first.</summary>
+        public float[] Distances = new float[16];
         public int Count;
         public int LastUsed;
         public MaterialLook Look;
@@ -53,10 +55,21 @@ internal sealed class FrameSnapshot
         /// <summary>The uploaded sub-mesh, found on the window's thread; null when it has nothing to draw.</summary>
         public RlMesh? Gpu;
 
-        public void Add(in Matrix4x4 m)
+        public void Add(in Matrix4x4 m, float distance)
         {
-            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            if (Count == Transforms.Length)
+            {
+                Array.Resize(ref Transforms, Count * 2);
+                Array.Resize(ref Distances, Count * 2);
+            }
+            Distances[Count] = distance;
             Transforms[Count++] = m;
+        }
+
+        /// <summary>Nearest first: what stands behind fails the depth test before it is shaded.</summary>
+        public void SortNearFirst()
+        {
+            if (Count > 1) Array.Sort(Distances, Transforms, 0, Count);
         }
     }
 

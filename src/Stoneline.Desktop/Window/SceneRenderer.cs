@@ -102,6 +102,8 @@ internal sealed class SceneRenderer : IDisposable
         float pixelsPerUnit = Naive ? float.PositiveInfinity : h * 0.5f / MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f);
 
         CollectMeshes(world, frustum, eye, pixelsPerUnit, s);
+        if (!Naive)
+            foreach (var batch in s.Batches.Values) batch.SortNearFirst();
         if (gradient) SkyBackdrop.Build(cam, env, w, h, s.Sky);
         ShadowDrawer.Place(world, frustum, sunDir, eye, pixelsPerUnit, s.Shadows);
         for (int i = 0; i < world.Lines.Count; i++) ribbons.Build(world.Lines[i], eye, s.Ribbons);
@@ -271,7 +273,7 @@ internal sealed class SceneRenderer : IDisposable
                     batch.Look = MaterialLook.Of(mat);
                     batch.Instancing = mat.EnableInstancing;
                 }
-                batch.Add(gl);
+                batch.Add(gl, Vector3.DistanceSquared(eye, centre));
                 batch.LastUsed = s.Frame;
             }
         }
@@ -281,12 +283,22 @@ internal sealed class SceneRenderer : IDisposable
         MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 
+    // Crowds and walls first, then the single pieces (the ground and the course among them), so
+    // most of what lies under the crowd fails the depth test before it is shaded.
     void DrawOpaque(FrameSnapshot s)
+    {
+        DrawOpaque(s, instanced: true);
+        DrawOpaque(s, instanced: false);
+    }
+
+    void DrawOpaque(FrameSnapshot s, bool instanced)
     {
         foreach (var (key, batch) in s.Batches)
         {
             if (batch.Count == 0 || batch.Gpu is not { } part) continue;
-            if (batch.Count >= InstancingThreshold || (batch.Instancing && batch.Count > 1))
+            bool asGroup = batch.Count >= InstancingThreshold || (batch.Instancing && batch.Count > 1);
+            if (asGroup != instanced) continue;
+            if (asGroup)
             {
                 Raylib.DrawMeshInstanced(part, shader.ForInstanced(batch.Look, key.Far), batch.Transforms, batch.Count);
                 DrawCalls++;
