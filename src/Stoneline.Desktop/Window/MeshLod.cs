@@ -12,26 +12,37 @@ namespace Stoneline.Desktop.Window;
 /// </summary>
 internal sealed class MeshLod
 {
-    /// <summary>Bounding radius on screen, in pixels, below which the coarse mesh is used.</summary>
-    public const float CoarsePixels = 20f;
+    /// <summary>Radius on screen, in pixels, below which the coarse mesh is used.</summary>
+    public const float CoarsePixels = 10f;
     /// <summary>Below this the far shader lights the object at its corners instead of at every pixel.</summary>
-    public const float FarPixels = 16f;
+    public const float FarPixels = 6f;
 
     /// <summary>Meshes remembered before the list starts over (levels make meshes of their own).</summary>
     const int MaxRemembered = 4096;
     /// <summary>How far a stand-in may stick out of the mesh's bounds, as a share of their half-diagonal.</summary>
     const float MaxOverhang = 0.1f;
 
-    readonly Dictionary<Mesh, (int Version, Mesh? Coarse)> coarse = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Mesh, (int Version, Mesh? Coarse, float Radius)> known = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The coarse stand-in of a mesh as it is now, or null when it has none.</summary>
-    public Mesh? Coarse(Mesh mesh)
+    public Mesh? Coarse(Mesh mesh) => Look(mesh).Coarse;
+
+    /// <summary>
+    /// How far the mesh's corners reach from the centre of its bounds: its true size, which for a
+    /// sphere is well short of the bounds' corner.
+    /// </summary>
+    public float Radius(Mesh mesh) => Look(mesh).Radius;
+
+    (int Version, Mesh? Coarse, float Radius) Look(Mesh mesh)
     {
-        if (coarse.TryGetValue(mesh, out var known) && known.Version == mesh.Version) return known.Coarse;
-        if (coarse.Count >= MaxRemembered) coarse.Clear();
-        var c = Build(mesh);
-        coarse[mesh] = (mesh.Version, c);
-        return c;
+        if (known.TryGetValue(mesh, out var k) && k.Version == mesh.Version) return k;
+        if (known.Count >= MaxRemembered) known.Clear();
+        var centre = mesh.Bounds.Center;
+        float reach = 0f;
+        foreach (var v in mesh.Vertices) reach = MathF.Max(reach, Vector3.DistanceSquared(v, centre));
+        k = (mesh.Version, Build(mesh), MathF.Sqrt(reach));
+        known[mesh] = k;
+        return k;
     }
 
     static Mesh? Build(Mesh mesh)

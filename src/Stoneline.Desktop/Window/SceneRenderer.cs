@@ -240,10 +240,12 @@ internal sealed class SceneRenderer : IDisposable
             var m = r.Transform.LocalToWorldMatrix;
             var b = mesh.Bounds;
             var centre = Vector3.Transform(b.Center, m);
-            float radius = b.Extents.Length() * LargestScale(m);
+            float scale = LargestScale(m);
+            float radius = b.Extents.Length() * scale;
             if (!frustum.Sees(centre, radius)) continue;
             // Small on screen: the coarse stand-in where there is one; smaller still, the far shader.
-            float pixels = radius * pixelsPerUnit / MathF.Max(Vector3.Distance(eye, centre), 1e-3f);
+            float pixels = Naive ? float.PositiveInfinity
+                : lod.Radius(mesh) * scale * pixelsPerUnit / MathF.Max(Vector3.Distance(eye, centre), 1e-3f);
             bool coarse = pixels < MeshLod.CoarsePixels, far = pixels < MeshLod.FarPixels;
             var drawn = coarse ? lod.Coarse(mesh) ?? mesh : mesh;
             if (coarse) s.Coarse++;
