@@ -13,7 +13,7 @@ namespace Stoneline.Desktop.Window;
 internal sealed class MeshLod
 {
     /// <summary>Radius on screen, in pixels, below which the coarse mesh is used.</summary>
-    public const float CoarsePixels = 10f;
+    public const float CoarsePixels = 14f;
     /// <summary>Below this the far shader lights the object at its corners instead of at every pixel.</summary>
     public const float FarPixels = 6f;
 
@@ -62,7 +62,7 @@ internal sealed class MeshLod
         Mesh? made = mesh.Name switch
         {
             "Sphere" when MathF.Abs(far - top) < 1e-3f * far => Primitives.Sphere(far, segments: 6, bands: 4),
-            "Capsule" => Primitives.Capsule(radial, 2f * top, segments: 6, capBands: 1),
+            "Capsule" => Primitives.Capsule(radial, 2f * top, segments: 6, capBands: 2),
             "Cylinder" => Primitives.Cylinder(radial, 2f * top, segments: 6),
             _ => null,
         };
