@@ -12,7 +12,7 @@ namespace Stoneline.Bench;
 /// and in levels of detail while the real archers on physics step the next frame beside it. The
 /// bare side is what a plain raylib program would do with the same meshes and shader: every
 /// object drawn instanced in full detail, seen or not, at the positions the game's last frame left
-/// (nothing stepped). The two take turns in one window, so both see the same load.
+/// (nothing stepped, and the matrices gathered before its clock starts). The two take turns in one window, so both see the same load.
 /// </summary>
 public sealed class WindowFrameBenchmark : IBenchmark
 {
@@ -59,13 +59,17 @@ public sealed class WindowFrameBenchmark : IBenchmark
             scene.Walk();
 
             void Game() => loop.DisplayFrame(Dt);
+            // Bare's matrices are gathered untimed: it replays positions it was given.
+            var replayed = new FrameSnapshot();
+            void Gather() => bare.Capture(run.Engine, Vector2.Zero, replayed);
             void Bare()
             {
                 Raylib.BeginDrawing();
-                bare.Render(run.Engine, Vector2.Zero);
+                bare.Prepare(replayed);
+                bare.Draw(replayed);
                 Raylib.EndDrawing();
             }
-            var r = PairedRounds.Measure(Game, Bare, warmup: 30, rounds, steps);
+            var r = PairedRounds.Measure(Game, Bare, warmup: 30, rounds, steps, Gather);
             bool met = target(r);
             Console.WriteLine($"{$"window, real archers, {archers} + {stones} stones",-52} | {r.GameMs,8:F2} | {r.BareMs,8:F2} | {$"{r.Ratio:F2} [{r.RatioMin:F2}-{r.RatioMax:F2}]",-18} | {targetText} {(met ? "ok" : "MISSED")}");
             var s = window.Scene;
