@@ -54,6 +54,7 @@ internal sealed class FrameSnapshot
         public bool Instancing;
         /// <summary>The uploaded sub-mesh, found on the window's thread; null when it has nothing to draw.</summary>
         public RlMesh? Gpu;
+        public bool Coloured;
 
         public void Add(in Matrix4x4 m, float distance)
         {
@@ -81,5 +82,6 @@ internal sealed class FrameSnapshot
         public MaterialLook Look;
         public Matrix4x4 Transform;
         public RlMesh? Gpu;
+        public bool Coloured;
     }
 }

@@ -119,19 +119,20 @@ internal sealed class SceneRenderer : IDisposable
     public void Prepare(FrameSnapshot s)
     {
         foreach (var (key, batch) in s.Batches)
-            batch.Gpu = batch.Count == 0 ? null : Part(key.Mesh, key.Part);
+            batch.Gpu = batch.Count == 0 ? null : Part(key.Mesh, key.Part, out batch.Coloured);
         var list = s.Transparent;
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];
-            t.Gpu = Part(t.Mesh, t.Part);
+            t.Gpu = Part(t.Mesh, t.Part, out t.Coloured);
             list[i] = t;
         }
     }
 
-    Raylib_cs.Mesh? Part(Mesh mesh, int part)
+    Raylib_cs.Mesh? Part(Mesh mesh, int part, out bool coloured)
     {
         var entry = meshes.Get(mesh);
+        coloured = entry?.Coloured ?? false;
         if (entry == null || part >= entry.Parts.Length || !entry.Drawable[part]) return null;
         return entry.Parts[part];
     }
@@ -302,13 +303,13 @@ internal sealed class SceneRenderer : IDisposable
             if (asGroup != instanced) continue;
             if (asGroup)
             {
-                Raylib.DrawMeshInstanced(part, shader.ForInstanced(batch.Look, key.Far), batch.Transforms, batch.Count);
+                Raylib.DrawMeshInstanced(part, shader.ForInstanced(batch.Look, key.Far, batch.Coloured), batch.Transforms, batch.Count);
                 DrawCalls++;
                 InstancedCalls++;
             }
             else
             {
-                var mat = shader.ForSingle(batch.Look);
+                var mat = shader.ForSingle(batch.Look, batch.Coloured);
                 for (int i = 0; i < batch.Count; i++) Raylib.DrawMesh(part, mat, batch.Transforms[i]);
                 DrawCalls += batch.Count;
             }
@@ -324,7 +325,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var t = list[i];
             if (t.Gpu is not { } part) continue;
-            Raylib.DrawMesh(part, shader.ForSingle(t.Look), t.Transform);
+            Raylib.DrawMesh(part, shader.ForSingle(t.Look, t.Coloured), t.Transform);
             DrawCalls++;
         }
         Rlgl.EnableDepthMask();

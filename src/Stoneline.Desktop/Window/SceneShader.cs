@@ -14,7 +14,7 @@ namespace Stoneline.Desktop.Window;
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
 {
-    const int VariantCount = 4;
+    const int VariantCount = 8;
 
     // Indexed by the features' bits; single first, then instanced.
     readonly Program?[] single = new Program?[VariantCount], instanced = new Program?[VariantCount];
@@ -29,6 +29,9 @@ internal sealed unsafe class SceneShader : IDisposable
         // The plain pair is always there: a broken shader shows at once, not in the middle of a level.
         Get(single, Features.None, false);
         Get(instanced, Features.None, true);
+        // Most meshes carry no colours of their own: their pair is wanted at once too.
+        Get(single, Features.Plain, false);
+        Get(instanced, Features.Plain, true);
     }
 
     /// <summary>Lights, ambient, fog and eye position for this frame.</summary>
@@ -41,10 +44,10 @@ internal sealed unsafe class SceneShader : IDisposable
     }
 
     /// <summary>Prepares the single-object material for a game material; returns it.</summary>
-    public RlMaterial ForSingle(in MaterialLook m) => Pick(single, m, false).Use(m);
+    public RlMaterial ForSingle(in MaterialLook m, bool coloured = true) => Pick(single, m, false, coloured).Use(m);
 
     /// <summary>The instanced material; <paramref name="distant"/> picks the far program for plain lit looks.</summary>
-    public RlMaterial ForInstanced(in MaterialLook m, bool distant = false)
+    public RlMaterial ForInstanced(in MaterialLook m, bool distant = false, bool coloured = true)
     {
         if (distant && m.Shading == MaterialLook.Lit && !m.Water && !m.Transparent)
         {
@@ -56,13 +59,15 @@ internal sealed unsafe class SceneShader : IDisposable
             }
             return far.Use(m);
         }
-        return Pick(instanced, m, true).Use(m);
+        return Pick(instanced, m, true, coloured).Use(m);
     }
 
-    Program Pick(Program?[] programs, in MaterialLook m, bool isInstanced)
+    /// <param name="coloured">The mesh has colours of its own; without, the variant that carries none.</param>
+    Program Pick(Program?[] programs, in MaterialLook m, bool isInstanced, bool coloured)
     {
         // Water has ripples of its own and no fire to light it.
         var f = m.Water ? Features.Water : frame;
+        if (!coloured) f |= Features.Plain;
         return Get(programs, f, isInstanced);
     }
 
@@ -70,7 +75,7 @@ internal sealed unsafe class SceneShader : IDisposable
     {
         var p = programs[(int)f];
         if (p != null) return p;
-        string vertex = isInstanced ? SceneShaderSource.InstancedVertex : SceneShaderSource.Vertex;
+        string vertex = isInstanced ? SceneShaderSource.InstancedVertex(f) : SceneShaderSource.Vertex(f);
         p = new Program(Raylib.LoadShaderFromMemory(vertex, SceneShaderSource.Fragment(f)), isInstanced);
         p.SetFrame(lighting, points);
         programs[(int)f] = p;
