@@ -12,6 +12,7 @@ namespace Stoneline.Game.Tests.Performance;
 /// and a steady exchange of arrows allocate nothing, and the physics' thread pool changes nothing in
 /// a whole level.
 /// </summary>
+[Collection(AllocationCounts.Name)]
 public sealed class WholeFrameTests : IDisposable
 {
     const float Frame = 1f / 60;
