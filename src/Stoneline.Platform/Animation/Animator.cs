@@ -85,9 +85,13 @@ public sealed class Animator : Component, ILiveListItem
 
     internal AnimatorBone? FindBone(string name)
     {
+        // Poses ask by the same literals every frame: the same string object, found without hashing.
+        var list = bones;
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i].Name, name)) return list[i].Transform.GameObject.IsAlive ? list[i] : null;
         if (bonesByName.TryGetValue(name, out var b)) return b != null && b.Transform.GameObject.IsAlive ? b : null;
         var t = Search(Transform, name);
-        b = t == null ? null : new AnimatorBone(t);
+        b = t == null ? null : new AnimatorBone(t, name);
         bonesByName[name] = b;
         if (b != null) bones.Add(b);
         return b;

@@ -51,23 +51,17 @@ internal sealed class ContactTracker
     public void CollectFrom(PhysicsBody pb) => CollectInto(pb, records, this);
 
     /// <summary>
-    /// What <paramref name="pb"/> reports, into a list of its own: safe on a worker thread, as it
-    /// only reads the library's contacts and writes the body's own list.
+    /// What <paramref name="pb"/> reports, into a run's own list: safe on a worker thread, as it
+    /// only reads the library's contacts and writes that list.
     /// </summary>
-    public static void CollectApart(PhysicsBody pb)
-    {
-        var own = pb.Reported ??= new List<ContactRecord>(4);
-        own.Clear();
-        CollectInto(pb, own, null);
-    }
+    public static void CollectApart(PhysicsBody pb, List<ContactRecord> run) => CollectInto(pb, run, null);
 
-    /// <summary>Adds what <see cref="CollectApart"/> found for a body, in the order bodies come.</summary>
-    public void Take(PhysicsBody pb)
+    /// <summary>Adds what <see cref="CollectApart"/> found for a run of bodies, in the order runs come.</summary>
+    public void Take(List<ContactRecord> run)
     {
-        var own = pb.Reported;
-        if (own == null || own.Count == 0) return;
+        if (run.Count == 0) return;
         int start = records.Count;
-        records.AddRange(own);
+        records.AddRange(run);
         Remember(start);
     }
 
