@@ -10,6 +10,7 @@ internal sealed class BodyRuns
 {
     List<ContactRecord>[] records = [];
     List<PhysicsBody>[] leftOver = [];
+    List<PhysicsBody>[] kinematic = [];
     int bodies;
 
     /// <summary>Runs in this step.</summary>
@@ -24,10 +25,12 @@ internal sealed class BodyRuns
             int old = records.Length;
             Array.Resize(ref records, runs);
             Array.Resize(ref leftOver, runs);
+            Array.Resize(ref kinematic, runs);
             for (int i = old; i < runs; i++)
             {
                 records[i] = new List<ContactRecord>();
                 leftOver[i] = new List<PhysicsBody>();
+                kinematic[i] = new List<PhysicsBody>();
             }
         }
         bodies = bodyCount;
@@ -36,6 +39,7 @@ internal sealed class BodyRuns
         {
             records[i].Clear();
             leftOver[i].Clear();
+            kinematic[i].Clear();
         }
     }
 
@@ -48,6 +52,9 @@ internal sealed class BodyRuns
     /// <summary>The run's bodies whose rest of the work must happen on the calling thread, in body order.</summary>
     public List<PhysicsBody> LeftOver(int run) => leftOver[run];
 
+    /// <summary>The run's kinematic bodies, in body order.</summary>
+    public List<PhysicsBody> Kinematic(int run) => kinematic[run];
+
     /// <summary>Room for the contacts a crowd usually reports, so a crowd piling up does not grow the lists step after step.</summary>
     public void Expect(int movers, int runs)
     {
@@ -57,6 +64,7 @@ internal sealed class BodyRuns
         {
             records[i].EnsureCapacity(each);
             leftOver[i].EnsureCapacity(movers / Math.Max(1, runs) + 1);
+            kinematic[i].EnsureCapacity(movers / Math.Max(1, runs) + 1);
         }
         Count = 0;
     }

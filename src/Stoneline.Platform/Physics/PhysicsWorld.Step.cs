@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld
             if (bodies[i].Rb != null) movers.Add(bodies[i]);
         Contacts.Expect(movers.Count);
         Triggers.Expect(movers.Count);
+        kinematicNow.EnsureCapacity(movers.Count);
         int runs = Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount, movers.Count / BodiesPerBatch));
         prepareRuns.Expect(movers.Count, runs);
         finishRuns.Expect(movers.Count, runs);
@@ -199,13 +200,16 @@ public sealed partial class PhysicsWorld
     {
         var moving = movers;
         Contacts.Begin();
+        kinematicNow.Clear();
         int runs = RunsFor(moving.Count);
         if (runs < 2)
         {
             for (int i = 0; i < moving.Count; i++)
             {
                 var pb = moving[i];
-                if (Finish(pb, dt, parentsToo: true)) Contacts.CollectFrom(pb);
+                if (!Finish(pb, dt, parentsToo: true)) continue;
+                if (pb.Rb!.IsKinematic) kinematicNow.Add(pb);
+                Contacts.CollectFrom(pb);
             }
             return;
         }
@@ -217,6 +221,7 @@ public sealed partial class PhysicsWorld
             var nestedHere = finishRuns.LeftOver(r);
             for (int i = 0; i < nestedHere.Count; i++) WriteBack(nestedHere[i]);
             Contacts.Take(finishRuns.Records(r));
+            kinematicNow.AddRange(finishRuns.Kinematic(r));
         }
     }
 
@@ -227,12 +232,14 @@ public sealed partial class PhysicsWorld
         {
             var found = finishRuns.Records(r);
             var nestedHere = finishRuns.LeftOver(r);
+            var kinematicHere = finishRuns.Kinematic(r);
             int end = finishRuns.End(r);
             for (int i = finishRuns.Start(r); i < end; i++)
             {
                 var pb = moving[i];
                 if (!Finish(pb, finishDt, parentsToo: false)) continue;
                 if (pb.Nested) nestedHere.Add(pb);
+                if (pb.Rb!.IsKinematic) kinematicHere.Add(pb);
                 ContactTracker.CollectApart(pb, found);
             }
         }
@@ -265,10 +272,11 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void FindKinematicTriggerPairs()
     {
-        var moving = movers;
-        for (int i = 0; i < moving.Count; i++)
+        // Listed at the end of the step, so the calling thread does not visit every mover again.
+        var kinematic = kinematicNow;
+        for (int i = 0; i < kinematic.Count; i++)
         {
-            var pb = moving[i];
+            var pb = kinematic[i];
             if (pb.Removed || !pb.IsKinematic) continue;
             Queries.CollectKinematicTriggers(pb, Triggers);
         }
