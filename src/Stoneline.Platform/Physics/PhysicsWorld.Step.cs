@@ -61,9 +61,8 @@ public sealed partial class PhysicsWorld
         Contacts.Expect(movers.Count);
         Triggers.Expect(movers.Count);
         kinematicNow.EnsureCapacity(movers.Count);
-        int runs = Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount, movers.Count / BodiesPerBatch));
-        prepareRuns.Expect(movers.Count, runs);
-        finishRuns.Expect(movers.Count, runs);
+        prepareRuns.Expect(movers.Count, RunsOnPool(movers.Count));
+        finishRuns.Expect(movers.Count, RunsOnPool(movers.Count));
     }
 
     /// <summary>
@@ -88,12 +87,10 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Runs of bodies for this step: one, unless it is pooled and the crowd is big enough to share.</summary>
-    int RunsFor(int bodies)
-    {
-        if (!steppingOnPool) return 1;
-        int tasks = Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount, bodies / BodiesPerBatch);
-        return Math.Max(1, tasks);
-    }
+    int RunsFor(int bodies) => steppingOnPool ? RunsOnPool(bodies) : 1;
+
+    static int RunsOnPool(int bodies) =>
+        Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount, bodies / BodiesPerBatch));
 
     void PrepareBatch(Jitter2.Parallelization.Parallel.Batch batch)
     {
