@@ -13,6 +13,9 @@ namespace Stoneline.Desktop;
 /// </summary>
 public static class WindowLauncher
 {
+    /// <summary>The name on the title bar and in the task switcher, with the build's version.</summary>
+    public static string WindowTitle => $"{GameWindow.DefaultTitle} {GameVersion.Product}";
+
     public static int Run(RunPlan plan)
     {
         // raylib kills the process inside InitWindow when there is no display: ask first.
@@ -22,7 +25,7 @@ public static class WindowLauncher
             return 1;
         }
 
-        using var window = new GameWindow();
+        using var window = new GameWindow(title: WindowTitle);
         int width = window.Width, height = window.Height;
         if (plan.IsReplay)
         {
@@ -48,7 +51,7 @@ public static class WindowLauncher
             while (!stopAsked && !window.CloseRequested)
             {
                 // Fullscreen is the window's own; losing focus pauses a live game (a replay has its own keys).
-                actions.Apply(plan.IsReplay ? null : run.LiveInput);
+                actions.Apply(window, plan.IsReplay ? null : run.LiveInput);
                 if (!loop.DisplayFrame(window.FrameTime)) break;
                 audio.Update(run.Engine);
             }

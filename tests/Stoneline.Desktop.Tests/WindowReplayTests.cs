@@ -56,6 +56,27 @@ public sealed class WindowReplayTests : IDisposable
         Assert.NotEqual(GameState.NONE, GameController.instance.GameState);
     }
 
+    [XdotoolFact]
+    public void A_quick_click_right_after_a_move_lands_where_the_pointer_went()
+    {
+        const string title = "stoneline-move-and-click";
+        var plan = Runs.Plan("--level", "1", "--save-dir", dir);
+        using var window = new GameWindow(540, 960, title, antialias: false);
+        using var run = new GameRun(plan, window.Width, window.Height);
+        var loop = new WindowLoop(window, run, new ScreenshotSchedule([]), replay: null);
+        run.Start();
+        string id = Xdotool("search", "--name", title).Trim();
+        Xdotool("mousemove", "--window", id, "400", "600");
+        while (run.Time < 3) Assert.True(loop.DisplayFrame(FramePacer.FrameSeconds));
+
+        // Both land between two polls: the click's own connection hears of it before raylib hears of the move.
+        Xdotool("mousemove", "--window", id, "45", "50", "click", "1");
+        for (int i = 0; i < 10; i++) Assert.True(loop.DisplayFrame(FramePacer.FrameSeconds));
+        run.Engine.MakeCurrent();
+        Assert.NotNull(UiSystem.For(run.Engine).FindElement("Settings"));
+        Assert.Equal(GameState.NONE, GameController.instance.GameState);
+    }
+
     static string Xdotool(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true };

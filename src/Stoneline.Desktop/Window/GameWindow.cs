@@ -41,6 +41,7 @@ public sealed class GameWindow : IDisposable
         }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("stoneline: cannot open a window: raylib could not create it");
         open = true;
+        WindowIcon.Apply();
         Raylib.SetTargetFPS(targetFps);
         // Escape belongs to the game (its quit handling reads it), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -80,6 +81,8 @@ public sealed class GameWindow : IDisposable
     public string? Badge { get; set; }
     /// <summary>Whether clicks quicker than a frame are caught on this display.</summary>
     public bool CatchesQuickClicks => input.CatchesQuickClicks;
+    /// <summary>F11 or Alt+Enter was pressed in the last poll.</summary>
+    public bool FullscreenAsked => input.FullscreenAsked;
 
     public void Resize(int width, int height)
     {

@@ -20,6 +20,9 @@ internal sealed class RaylibInput : IDisposable
     readonly RawButtons? raw = RawButtons.TryOpen();
     Vector2 last = new(float.NaN);
     bool buttonHeld;
+    int quickClicks;
+    // Alt went down in this poll's queue: with a quick Alt+Enter it is up again by the time we look.
+    bool altTapped;
     int width, height;
 
     public RaylibInput()
@@ -30,6 +33,9 @@ internal sealed class RaylibInput : IDisposable
 
     /// <summary>Whether clicks quicker than a frame are caught (the raw X input events answered).</summary>
     public bool CatchesQuickClicks => raw != null;
+
+    /// <summary>F11 or Alt+Enter went down in the last poll, however briefly.</summary>
+    public bool FullscreenAsked { get; private set; }
 
     /// <param name="mouse">Gets the pointer; null while a script plays it, so the real mouse is ignored.</param>
     /// <param name="size">Gets the window's new size; null while a script says the size.</param>
@@ -67,31 +73,35 @@ internal sealed class RaylibInput : IDisposable
         else
         {
             if (pos != last) sink.Add(InputEvent.Move(pos));
-            // raylib saw no change, yet the button went down and up (or up and down) in between:
-            // a click quicker than a frame. Only one over this window counts.
-            int pairs = Math.Min(presses, releases);
-            if (pairs > 0 && Raylib.IsCursorOnScreen())
+            // A click quicker than a frame, seen on our own connection a poll ago. It is played only
+            // now, once raylib has caught up with the pointer's moves that came before it; otherwise
+            // a move-and-click lands where the pointer was.
+            for (int i = 0; i < quickClicks; i++)
             {
-                for (int i = 0; i < pairs; i++)
-                {
-                    sink.Add(buttonHeld ? InputEvent.Up(pos) : InputEvent.Down(pos));
-                    sink.Add(buttonHeld ? InputEvent.Down(pos) : InputEvent.Up(pos));
-                }
+                sink.Add(buttonHeld ? InputEvent.Up(pos) : InputEvent.Down(pos));
+                sink.Add(buttonHeld ? InputEvent.Down(pos) : InputEvent.Up(pos));
             }
         }
+        // raylib saw no change, yet the button went down and up (or up and down) in between. A change
+        // raylib reports by the next poll was this one, so it is not played twice.
+        quickClicks = !pressed && !released && Raylib.IsCursorOnScreen() ? Math.Min(presses, releases) : 0;
         last = pos;
     }
 
     void PollKeys(PendingInput sink)
     {
+        FullscreenAsked = false;
+        altTapped = false;
         // raylib's queue also holds keys that went down and up between two frames.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
+            if (k is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt) altTapped = true;
             var code = (uint)k < (uint)ByRaylibKey.Length ? ByRaylibKey[k] : KeyCode.None;
             if (code == KeyCode.None) continue;
             if (held[(int)code]) sink.Add(InputEvent.Released(code));
             sink.Add(InputEvent.Pressed(code));
             held[(int)code] = true;
+            NoteWindowKey(code);
         }
         for (int i = 0; i < Keys.Length; i++)
         {
@@ -101,6 +111,7 @@ internal sealed class RaylibInput : IDisposable
             {
                 sink.Add(InputEvent.Pressed(code));
                 held[(int)code] = true;
+                NoteWindowKey(code);
             }
             else if (!down && held[(int)code])
             {
@@ -108,6 +119,14 @@ internal sealed class RaylibInput : IDisposable
                 held[(int)code] = false;
             }
         }
+    }
+
+    // The window's own keys are read from the same presses as the game's, so a tap quicker than a
+    // frame (as a key press often is) still toggles fullscreen.
+    void NoteWindowKey(KeyCode code)
+    {
+        bool alt = altTapped || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (code == KeyCode.F11 || (code == KeyCode.Enter && alt)) FullscreenAsked = true;
     }
 
     static (KeyCode, KeyboardKey)[] BuildKeys()

@@ -13,11 +13,11 @@ internal sealed class WindowActions
 {
     readonly FocusWatch focus = new();
 
+    /// <param name="window">The window, whose last poll says whether fullscreen was asked for.</param>
     /// <param name="live">The live game's input; null while a replay plays (the window's focus does not pause it).</param>
-    public void Apply(PendingInput? live)
+    public void Apply(GameWindow window, PendingInput? live)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        if (window.FullscreenAsked) Raylib.ToggleBorderlessWindowed();
         if (focus.Lost(Raylib.IsWindowFocused()) && live != null)
         {
             live.Add(InputEvent.Pressed(KeyCode.Pause));
