@@ -10,8 +10,6 @@ namespace Stoneline.Platform;
 public sealed class GameObject
 {
     internal readonly List<Component> components = new();
-    /// <summary>Bumped whenever a component is added or removed, so systems can cache what they look up.</summary>
-    internal int ComponentsVersion;
     string tag = "Untagged";
     bool activeSelf = true;
 
@@ -127,7 +125,7 @@ public sealed class GameObject
         if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
         c.Attach(this);
         components.Add(c);
-        ComponentsVersion++;
+        Transform.Watcher?.ComponentsChanged();
         if (!IsTemplate && ActiveInHierarchy) c.HierarchyActivated();
         return c;
     }
@@ -208,7 +206,7 @@ public sealed class GameObject
     internal void RemoveComponent(Component c)
     {
         components.Remove(c);
-        ComponentsVersion++;
+        Transform.Watcher?.ComponentsChanged();
     }
 
     // ---- creation and destruction ----

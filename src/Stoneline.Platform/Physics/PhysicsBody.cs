@@ -76,6 +76,8 @@ internal sealed class PhysicsBody : IBodyWatcher
 
     void IBodyWatcher.LayerChanged() => Layer = Owner.Layer;
 
+    void IBodyWatcher.ComponentsChanged() => Listeners.Stale();
+
     void IBodyWatcher.TransformMoved()
     {
         if (Queued || Removed) return;
