@@ -15,8 +15,11 @@ internal struct ContactListeners
     const byte Stay = 1, Enter = 2;
     static readonly ConcurrentDictionary<Type, byte> overrides = new();
 
-    // Made anew at each change (never changed in place), so readers on other threads see a whole one.
-    Component[]? listeners;
+    // The usual one listener is kept here, so a callback reads no array. Several are in an array
+    // made anew at each change (never changed in place), so readers on other threads see a whole one.
+    Component? sole;
+    Component[]? several;
+    int count;
     // Whether the array is made for the object's present components (cleared when they change).
     bool current;
     bool wantsEnter;
@@ -27,7 +30,7 @@ internal struct ContactListeners
     public int Count(GameObject owner)
     {
         if (!Volatile.Read(ref current)) Refresh(owner);
-        return listeners?.Length ?? 0;
+        return count;
     }
 
     /// <summary>Some listener takes <see cref="Component.OnCollisionEnter"/>, so new contacts must be told from old.</summary>
@@ -38,7 +41,7 @@ internal struct ContactListeners
     }
 
     /// <summary>Valid below <see cref="Count"/>; callbacks may change the object, so callers re-check each one's life.</summary>
-    public readonly Component this[int i] => listeners![i];
+    public readonly Component this[int i] => several != null ? several[i] : sole!;
 
     /// <summary>
     /// Rare (the object's components changed), and safe from several threads during a step, when
@@ -56,15 +59,19 @@ internal struct ContactListeners
             n++;
             enter |= (hooks & Enter) != 0;
         }
-        Component[]? made = null;
-        if (n > 0)
+        Component? one = null;
+        Component[]? made = n > 1 ? new Component[n] : null;
+        int k = 0;
+        for (int i = 0; i < comps.Count && k < n; i++)
         {
-            made = new Component[n];
-            int k = 0;
-            for (int i = 0; i < comps.Count; i++)
-                if (HooksOf(comps[i].GetType()) != 0) made[k++] = comps[i];
+            if (HooksOf(comps[i].GetType()) == 0) continue;
+            if (made != null) made[k] = comps[i];
+            else one = comps[i];
+            k++;
         }
-        listeners = made;
+        sole = one;
+        several = made;
+        count = n;
         wantsEnter = enter;
         Volatile.Write(ref current, true);
     }
