@@ -26,7 +26,7 @@ public sealed class AutoplayBenchmark : IBenchmark
         if (levels.Count == 0)
             for (int n = 1; n <= StonelineGame.LevelCount; n++) levels.Add(LevelScene.DefaultFile(n));
         if (args.Text("skip-wins", "false") != "true") WinTable(levels, seeds);
-        if (args.Text("skip-cost", "false") != "true") Cost(args.Count("archers", 200));
+        if (args.Text("skip-cost", "false") != "true" && !Cost(args.Count("archers", 200))) return 1;
         return 0;
     }
 
@@ -54,16 +54,23 @@ public sealed class AutoplayBenchmark : IBenchmark
     }
 
     /// <summary>The second level with a crowd of <paramref name="archers"/> from the start, the bot at the controls.</summary>
-    static void Cost(int archers)
+    /// <returns>False when nothing could be measured: a figure of nothing must not pass for one.</returns>
+    static bool Cost(int archers)
     {
         var file = CrowdedLevel(archers);
-        // A first game warms the code up; the second is measured.
-        Measure(file, archers, report: false);
-        Measure(file, archers, report: true);
-        File.Delete(file);
+        try
+        {
+            // A first game warms the code up; the second is measured.
+            Measure(file, archers, report: false);
+            return Measure(file, archers, report: true);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
-    static void Measure(string file, int archers, bool report)
+    static bool Measure(string file, int archers, bool report)
     {
         var save = Directory.CreateTempSubdirectory("stoneline-bench").FullName;
         try
@@ -107,11 +114,12 @@ public sealed class AutoplayBenchmark : IBenchmark
                     crowdedFrame.Add(f);
                 }
             }
-            if (!report) return;
+            if (!report) return true;
             if (botMs.Count == 0)
             {
-                Console.WriteLine("no walking frames measured");
-                return;
+                string why = RunReport.Build(engine, null)["error"]?.GetValue<string>() ?? "the crowd never walked with the bot drawing";
+                Console.Error.WriteLine($"autoplay: no walking frames measured: {why}");
+                return false;
             }
             botMs.Sort();
             frameMs.Sort();
@@ -126,6 +134,7 @@ public sealed class AutoplayBenchmark : IBenchmark
                 crowdedFrame.Sort();
                 Console.WriteLine($"  the {crowdedBot.Count} frames with {archers * 3 / 4} or more alive: bot p95 {Pct(crowdedBot, 0.95):F3} ms, max {crowdedBot[^1]:F3}; frame p95 {Pct(crowdedFrame, 0.95):F3}, max {crowdedFrame[^1]:F3}");
             }
+            return true;
         }
         finally
         {
@@ -141,13 +150,16 @@ public sealed class AutoplayBenchmark : IBenchmark
 
     static double Pct(List<double> sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
 
-    /// <summary>A copy of the second level whose starting crowd is a block of archers filling the course's width.</summary>
+    /// <summary>
+    /// A copy of the second level whose starting crowd is a block of archers filling the course's
+    /// width. Its multiplying gates go: with them the crowd could outgrow what a level may hold.
+    /// </summary>
     static string CrowdedLevel(int archers)
     {
         var doc = JsonNode.Parse(File.ReadAllText(LevelScene.DefaultFile(2)))!.AsObject();
         var objects = doc["objects"]!.AsArray();
         for (int i = objects.Count - 1; i >= 0; i--)
-            if (objects[i]!["template"]!.GetValue<string>() == "archer") objects.RemoveAt(i);
+            if (objects[i]!["template"]!.GetValue<string>() is "archer" or "gate") objects.RemoveAt(i);
         const int across = 14;
         for (int i = 0; i < archers; i++)
         {
@@ -160,8 +172,6 @@ public sealed class AutoplayBenchmark : IBenchmark
                 ["position"] = new JsonArray(x, 0, z),
             });
         }
-        foreach (var pool in doc["pools"]!.AsArray())
-            if (pool!["id"]!.GetValue<string>() == "Player") pool["size"] = archers * 2;
         var path = Path.Combine(Path.GetTempPath(), $"stoneline-crowded-{Environment.ProcessId}.json");
         File.WriteAllText(path, doc.ToJsonString());
         return path;
