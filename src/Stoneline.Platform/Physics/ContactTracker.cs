@@ -109,16 +109,17 @@ internal sealed class ContactTracker
                 n = -n;
                 (va, vb) = (vb, va);
             }
-            records.Add(new ContactRecord
-            {
-                Pair = pair,
-                Point = (b1.Position + contact.RelativePosition1).ToV(),
-                Normal = n,
-                RelativeVelocity = va - vb,
-                WantsEnter = mineEnter || (theirs && other.Listeners.WantsEnter(other.Owner)),
-                ListenA = aIsMine ? mine : theirs,
-                ListenB = aIsMine ? theirs : mine,
-            });
+            // Filled where it lies in the list rather than built and copied in.
+            int at = records.Count;
+            System.Runtime.InteropServices.CollectionsMarshal.SetCount(records, at + 1);
+            ref var record = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(records)[at];
+            record.Pair = pair;
+            record.Point = (b1.Position + contact.RelativePosition1).ToV();
+            record.Normal = n;
+            record.RelativeVelocity = va - vb;
+            record.WantsEnter = mineEnter || (theirs && other.Listeners.WantsEnter(other.Owner));
+            record.ListenA = aIsMine ? mine : theirs;
+            record.ListenB = aIsMine ? theirs : mine;
         }
         if (records.Count - start > 1) SortRange(records, start);
         tracker?.Remember(start);
