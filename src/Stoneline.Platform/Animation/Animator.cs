@@ -85,7 +85,8 @@ public sealed class Animator : Component, ILiveListItem
     {
         // Whoever reads a bone sees this frame's rest placement already in.
         SettleBones();
-        return FindBone(name)?.Transform;
+        var b = FindBone(name);
+        return b != null && b.Transform.GameObject.IsAlive ? b.Transform : null;
     }
 
     internal AnimatorBone? FindBone(string name)
@@ -93,8 +94,8 @@ public sealed class Animator : Component, ILiveListItem
         // Poses ask by the same literals every frame: the same string object, found without hashing.
         var list = bones;
         for (int i = 0; i < list.Count; i++)
-            if (ReferenceEquals(list[i].Name, name)) return list[i].Transform.GameObject.IsAlive ? list[i] : null;
-        if (bonesByName.TryGetValue(name, out var b)) return b != null && b.Transform.GameObject.IsAlive ? b : null;
+            if (ReferenceEquals(list[i].Name, name)) return list[i].Transform.Destroyed ? null : list[i];
+        if (bonesByName.TryGetValue(name, out var b)) return b != null && !b.Transform.Destroyed ? b : null;
         var t = Search(Transform, name);
         b = t == null ? null : new AnimatorBone(t, name);
         bonesByName[name] = b;

@@ -81,7 +81,7 @@ internal sealed class AnimatorBone
         owed = 0;
         if (left == 0) return;
         var t = Transform;
-        if (!t.GameObject.IsAlive) return;
+        if (t.Destroyed) return;
         if ((left & PositionLeft) != 0 && !Same(t.LocalPosition, RestPosition)) t.LocalPosition = RestPosition;
         if ((left & RotationLeft) != 0 && !Same(t.LocalRotation, restRotationKept)) t.LocalRotation = RestRotation;
         if ((left & ScaleLeft) != 0 && !Same(t.LocalScale, RestScale)) t.LocalScale = RestScale;

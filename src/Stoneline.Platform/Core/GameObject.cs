@@ -245,7 +245,7 @@ public sealed class GameObject
     public static void Destroy(GameObject? go, float delay = 0f)
     {
         if (go == null || !go.IsAlive) return;
-        if (go.IsTemplate) { go.alive = false; return; }
+        if (go.IsTemplate) { go.Die(); return; }
         go.Engine!.Registry.QueueDestroy(go, delay);
     }
 
@@ -254,6 +254,12 @@ public sealed class GameObject
     {
         if (go.Transform.Parent != null) go.Transform.SetParent(null);
         go.KeepAcrossLoads = true;
+    }
+
+    void Die()
+    {
+        alive = false;
+        Transform.Destroyed = true;
     }
 
     internal void DestroyNow()
@@ -268,7 +274,7 @@ public sealed class GameObject
             for (int i = 0; i < components.Count; i++) components[i].HierarchyDeactivated();
         }
         for (int i = 0; i < components.Count; i++) components[i].DestroyedWithObject();
-        alive = false;
+        Die();
         Transform.SetParentOnDestroy();
         Engine!.Registry.Remove(this);
     }
