@@ -55,14 +55,17 @@ internal sealed class BodyRuns
     /// <summary>The run's kinematic bodies, in body order.</summary>
     public List<PhysicsBody> Kinematic(int run) => kinematic[run];
 
-    /// <summary>Room for the contacts a crowd usually reports, so a crowd piling up does not grow the lists step after step.</summary>
-    public void Expect(int movers, int runs)
+    /// <summary>
+    /// Room for what a crowd usually leaves in the lists (with <paramref name="contacts"/>, the
+    /// contacts it reports too), so a crowd piling up does not grow them step after step.
+    /// </summary>
+    public void Expect(int movers, int runs, bool contacts)
     {
         Cut(0, runs);
         int each = 4 * movers / Math.Max(1, runs) + 16;
         for (int i = 0; i < runs; i++)
         {
-            records[i].EnsureCapacity(each);
+            if (contacts) records[i].EnsureCapacity(each);
             leftOver[i].EnsureCapacity(movers / Math.Max(1, runs) + 1);
             kinematic[i].EnsureCapacity(movers / Math.Max(1, runs) + 1);
         }

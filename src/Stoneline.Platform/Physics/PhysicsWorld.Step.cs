@@ -61,8 +61,8 @@ public sealed partial class PhysicsWorld
         Contacts.Expect(movers.Count);
         Triggers.Expect(movers.Count);
         kinematicNow.EnsureCapacity(movers.Count);
-        prepareRuns.Expect(movers.Count, RunsOnPool(movers.Count));
-        finishRuns.Expect(movers.Count, RunsOnPool(movers.Count));
+        prepareRuns.Expect(movers.Count, RunsOnPool(movers.Count), contacts: false);
+        finishRuns.Expect(movers.Count, RunsOnPool(movers.Count), contacts: true);
     }
 
     /// <summary>
