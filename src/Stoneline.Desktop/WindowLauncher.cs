@@ -37,7 +37,7 @@ public static class WindowLauncher
         if (!plan.IsReplay) StartRecording(run, plan);
         var shots = new ScreenshotSchedule(plan.Options.Screenshots);
         using var attract = plan.IsReplay || plan.Autoplay ? null : new AttractMode(run);
-        var loop = new WindowLoop(window, run, shots, plan.IsReplay ? new ReplayControls() : null, attract);
+        using var loop = new WindowLoop(window, run, shots, plan.IsReplay ? new ReplayControls() : null, attract);
 
         // Ctrl+C or a polite kill ends the session as the close button does: recording and report complete.
         bool stopAsked = false;

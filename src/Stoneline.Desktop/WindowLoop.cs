@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Stoneline.Desktop.Window;
 using Stoneline.Platform;
 
@@ -5,15 +6,17 @@ namespace Stoneline.Desktop;
 
 /// <summary>
 /// One displayed frame of the window: the input raylib saw goes to the game frames it belongs to,
-/// as many fixed 1/60 s game frames run as the real time owes (a few at most), and the last of
-/// them is drawn at its render point, between its two halves. Stepping (the run) and drawing (the
-/// window) are separate calls and the drawing reads the game without stepping it, so a window run
-/// plays the same game as a headless one; the render point is also where a copy of the game's
-/// state would be taken to draw it on another thread while the next frame is stepped. In a
-/// player's session the demo may take the screen for a while (<see cref="AttractMode"/>); its
-/// frames are then the ones stepped and drawn.
+/// as many fixed 1/60 s game frames run as the real time owes (a few at most), and the scene of
+/// the last of them is copied at its render point, between its two halves. The copy is drawn in
+/// the next displayed frame while the game steps the frame after it on a thread of its own, so a
+/// displayed frame costs the longer of drawing and stepping rather than both. The game steps the
+/// same frames with the same input in the same order either way, so a window run plays the same
+/// game as a headless one; what the window draws is one frame behind what the game has stepped
+/// (the interface is drawn as it stands once the step is done). In a player's session the demo
+/// may take the screen for a while (<see cref="AttractMode"/>); its frames are then the ones
+/// stepped and drawn.
 /// </summary>
-internal sealed class WindowLoop
+internal sealed class WindowLoop : IDisposable
 {
     static readonly Action<string> SaveShot = Screenshots.SaveFrame;
 
@@ -26,6 +29,13 @@ internal sealed class WindowLoop
     readonly PendingInput hostKeys = new();
     readonly PendingInput seen = new();
     readonly Action takeShots;
+    readonly Action stepAhead;
+    readonly Func<Engine> gameDone, standing;
+    readonly FrameWorker worker = new();
+    // The snapshot on screen next, and the one the game's thread fills meanwhile.
+    FrameSnapshot front = new(), back = new();
+    bool hasFront, f3InStep;
+    Exception? stepFailure;
     int heldWidth, heldHeight;
 
     /// <param name="attract">The demo at the start screen, for a player's session (neither a replay nor the bot's game).</param>
@@ -39,6 +49,9 @@ internal sealed class WindowLoop
         this.replay = replay;
         this.attract = attract;
         takeShots = TakeShots;
+        stepAhead = StepAhead;
+        gameDone = GameDone;
+        standing = Standing;
         heldWidth = run.Engine.Screen.Width;
         heldHeight = run.Engine.Screen.Height;
         if (replay != null) window.Badge = replay.Label;
@@ -82,15 +95,31 @@ internal sealed class WindowLoop
         window.GameFramesPerDraw = due;
         for (int i = 0; i < due; i++)
         {
+            bool last = i == due - 1;
+            if (last && hasFront)
+            {
+                if (!Overlapped()) return false;
+                break;
+            }
             var shown = attract?.BeginFrame() ?? Begin(run);
             if (shown.Engine.Input.WasPressed(KeyCode.F3)) window.OverlayVisible = !window.OverlayVisible;
-            if (i == due - 1 && !Draw(shown)) return false;
+            if (last)
+            {
+                // The first picture: nothing was copied before, so this frame is drawn as it stands.
+                Copy(shown, front);
+                hasFront = true;
+                if (!Draw(front)) return false;
+            }
             if (attract != null) attract.FinishFrame();
             else run.FinishFrame();
             if (run.ShouldStop()) return false;
         }
         // Paused, or a display faster than the game: show the game as it stands.
-        if (due == 0 && !Draw(attract?.Shown ?? run)) return false;
+        if (due == 0)
+        {
+            if (!hasFront) { Copy(attract?.Shown ?? run, front); hasFront = true; }
+            if (!Draw(front)) return false;
+        }
         // A recording's "screen" events resize the game; the window follows, so the picture fits
         // (once per change: a display too small for the size may not grant it).
         var screen = run.Engine.Screen;
@@ -103,18 +132,83 @@ internal sealed class WindowLoop
         return true;
     }
 
+    /// <summary>Bytes the game's frames allocated on their own thread so far.</summary>
+    internal long GameThreadAllocated => worker.Allocated;
+
+    /// <summary>
+    /// Draws the frame copied last while the game's thread steps the next one and copies it; false
+    /// once the run is over (its last frame is then drawn as well, so nothing due is missed).
+    /// </summary>
+    bool Overlapped()
+    {
+        // Uploads read the game's meshes: done before the game moves on.
+        window.PrepareScene(front);
+        ShowBadge();
+        worker.Start(stepAhead);
+        bool drawn = Draw(front, gameDone);
+        // Should the drawing have failed, the frame was still waited for.
+        var failed = worker.Wait() ?? stepFailure;
+        stepFailure = null;
+        if (failed != null) ExceptionDispatchInfo.Throw(failed);
+        (front, back) = (back, front);
+        if (f3InStep) window.OverlayVisible = !window.OverlayVisible;
+        if (!drawn) return false;
+        if (run.ShouldStop())
+        {
+            Draw(front);
+            return false;
+        }
+        return true;
+    }
+
+    // On the game's thread: one whole frame, its scene copied at the render point.
+    void StepAhead()
+    {
+        var shown = attract?.BeginFrame() ?? Begin(run);
+        f3InStep = shown.Engine.Input.WasPressed(KeyCode.F3);
+        Copy(shown, back);
+        if (attract != null) attract.FinishFrame();
+        else run.FinishFrame();
+    }
+
+    void Copy(GameRun shown, FrameSnapshot into)
+    {
+        window.Capture(shown.Engine, into);
+        into.Time = run.Time;
+    }
+
+    // On the window's thread, once the scene is sent: the game's frame is waited for, and the
+    // interface drawn is that of the run now on screen, as it stands.
+    Engine GameDone()
+    {
+        stepFailure = worker.Wait();
+        return Standing();
+    }
+
+    Engine Standing()
+    {
+        var engine = (attract?.Shown ?? run).Engine;
+        engine.MakeCurrent();
+        return engine;
+    }
+
     static GameRun Begin(GameRun run)
     {
         run.BeginFrame();
         return run;
     }
 
-    bool Draw(GameRun shown)
+    bool Draw(FrameSnapshot shown, Func<Engine>? afterScene = null)
     {
-        if (attract != null) window.Badge = ReferenceEquals(shown, run) ? null : AttractMode.Badge;
         try
         {
-            window.Draw(shown.Engine, takeShots);
+            if (afterScene == null)
+            {
+                ShowBadge();
+                window.PrepareScene(shown);
+            }
+            shotTime = shown.Time;
+            window.Draw(shown, afterScene ?? standing, takeShots);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -124,5 +218,15 @@ internal sealed class WindowLoop
         }
     }
 
-    void TakeShots() => shots.TakeDue(run.Time, SaveShot);
+    void ShowBadge()
+    {
+        if (attract != null) window.Badge = ReferenceEquals(attract.Shown, run) ? null : AttractMode.Badge;
+    }
+
+    // Screenshots are due by the time of the frame on screen, not of the one stepped meanwhile.
+    double shotTime;
+
+    void TakeShots() => shots.TakeDue(shotTime, SaveShot);
+
+    public void Dispose() => worker.Dispose();
 }

@@ -57,7 +57,7 @@ public sealed class AutoplayRunTests : IDisposable
         using (var run = new GameRun(plan, window.Width, window.Height))
         {
             run.StartRecording(plan.Options.Record!);
-            var loop = new WindowLoop(window, run, new ScreenshotSchedule([]), replay: null);
+            using var loop = new WindowLoop(window, run, new ScreenshotSchedule([]), replay: null);
             Assert.Equal(AttractMode.Badge, window.Badge);
             var rng = new Random(3);
             run.Start();

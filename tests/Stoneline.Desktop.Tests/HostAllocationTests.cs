@@ -24,6 +24,15 @@ public sealed class HostAllocationTests : IDisposable
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
+    // The window steps its game frames on a thread of their own: their bytes count too.
+    static long Allocated(WindowLoop loop, Action frame, int warmUp, int measured)
+    {
+        for (int i = 0; i < warmUp; i++) frame();
+        long before = loop.GameThreadAllocated;
+        long own = Allocated(frame, warmUp: 0, measured);
+        return own + loop.GameThreadAllocated - before;
+    }
+
     [Fact]
     public void Headless_frames_with_a_recorded_player_or_a_script_allocate_nothing()
     {
@@ -68,9 +77,9 @@ public sealed class HostAllocationTests : IDisposable
         using (var live = new GameRun(Runs.Plan("--seconds", "100", "--save-dir", dir), 540, 960, installGame: false))
         {
             live.StartRecording(Path.Combine(dir, "w.json"));
-            var loop = new WindowLoop(window, live, new ScreenshotSchedule([]), replay: null);
+            using var loop = new WindowLoop(window, live, new ScreenshotSchedule([]), replay: null);
             int n = 0;
-            long used = Allocated(() =>
+            long used = Allocated(loop, () =>
             {
                 // The real pointer moves about; every move is queued, applied and recorded.
                 n++;
@@ -85,9 +94,9 @@ public sealed class HostAllocationTests : IDisposable
         using (var attract = new AttractMode(watched))
         {
             watched.StartRecording(Path.Combine(dir, "a.json"));
-            var loop = new WindowLoop(window, watched, new ScreenshotSchedule([]), replay: null, attract);
+            using var loop = new WindowLoop(window, watched, new ScreenshotSchedule([]), replay: null, attract);
             int n = 0;
-            long used = Allocated(() =>
+            long used = Allocated(loop, () =>
             {
                 n++;
                 Raylib.SetMousePosition(40 + n % 300, 50 + n % 600);
@@ -99,8 +108,8 @@ public sealed class HostAllocationTests : IDisposable
         string script = Path.Combine(dir, "s.json");
         File.WriteAllText(script, """{ "events": [ { "t": 1, "down": [10, 10] }, { "t": 1.1, "drag": [[10, 10], [300, 400]], "over": 5 } ] }""");
         using var replay = new GameRun(Runs.Plan("--script", script, "--seconds", "100", "--save-dir", dir), 540, 960, installGame: false);
-        var replayLoop = new WindowLoop(window, replay, new ScreenshotSchedule([]), new ReplayControls());
-        long usedByReplay = Allocated(() => Assert.True(replayLoop.DisplayFrame(2 * FramePacer.FrameSeconds)), warmUp: 60, measured: 240);
+        using var replayLoop = new WindowLoop(window, replay, new ScreenshotSchedule([]), new ReplayControls());
+        long usedByReplay = Allocated(replayLoop, () => Assert.True(replayLoop.DisplayFrame(2 * FramePacer.FrameSeconds)), warmUp: 60, measured: 240);
         Assert.Equal(0, usedByReplay);
     }
 }

@@ -17,7 +17,7 @@ public sealed class WindowKeysTests : IDisposable
         const string title = "stoneline-window-keys";
         using var window = new GameWindow(540, 960, title, antialias: false);
         using var run = new GameRun(Runs.Plan("--level", "1", "--save-dir", dir), window.Width, window.Height);
-        var loop = new WindowLoop(window, run, new ScreenshotSchedule([]), replay: null);
+        using var loop = new WindowLoop(window, run, new ScreenshotSchedule([]), replay: null);
         run.Start();
         string id = Xdotool("search", "--name", title).Trim();
         // No window manager gives the window the keyboard on a virtual display: take it.

@@ -23,7 +23,7 @@ public sealed class WindowReplayTests : IDisposable
         var plan = Runs.Plan("--level", "1", "--script", script, "--save-dir", Path.Combine(dir, "w"));
         using var window = new GameWindow(plan.ScreenWidth, plan.ScreenHeight, antialias: false, targetFps: 0);
         using var run = new GameRun(plan, plan.ScreenWidth, plan.ScreenHeight);
-        var loop = new WindowLoop(window, run, new ScreenshotSchedule([]), new ReplayControls());
+        using var loop = new WindowLoop(window, run, new ScreenshotSchedule([]), new ReplayControls());
         // Displayed frames of every length the catch-up allows, and some that run no game frame at all.
         var rng = new Random(7);
         run.Start();
@@ -42,7 +42,7 @@ public sealed class WindowReplayTests : IDisposable
         using var window = new GameWindow(540, 960, title, antialias: false);
         Assert.True(window.CatchesQuickClicks, "the X server did not answer for raw button events");
         using var run = new GameRun(plan, window.Width, window.Height);
-        var loop = new WindowLoop(window, run, new ScreenshotSchedule([]), replay: null);
+        using var loop = new WindowLoop(window, run, new ScreenshotSchedule([]), replay: null);
         run.Start();
         while (run.Time < 3) Assert.True(loop.DisplayFrame(FramePacer.FrameSeconds));
         run.Engine.MakeCurrent();
@@ -63,7 +63,7 @@ public sealed class WindowReplayTests : IDisposable
         var plan = Runs.Plan("--level", "1", "--save-dir", dir);
         using var window = new GameWindow(540, 960, title, antialias: false);
         using var run = new GameRun(plan, window.Width, window.Height);
-        var loop = new WindowLoop(window, run, new ScreenshotSchedule([]), replay: null);
+        using var loop = new WindowLoop(window, run, new ScreenshotSchedule([]), replay: null);
         run.Start();
         string id = Xdotool("search", "--name", title).Trim();
         Xdotool("mousemove", "--window", id, "400", "600");

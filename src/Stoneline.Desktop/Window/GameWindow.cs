@@ -24,6 +24,7 @@ public sealed class GameWindow : IDisposable
     readonly RaylibInput input;
     // For hosts that poll and play one game frame per displayed frame (tests): both feed one queue.
     readonly PendingInput polled = new();
+    readonly FrameSnapshot own = new();
     bool disposed;
 
     /// <param name="log">Where warnings of the window go (a missing font, say).</param>
@@ -132,13 +133,44 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public void Draw(Engine engine, Action? beforePresent = null)
     {
-        overlay.Sample(Raylib.GetFrameTime(), Raylib.GetTime(), scene.DrawCalls, GameFramesPerDraw, engine);
+        Capture(engine, own);
+        PrepareScene(own);
+        Draw(own, engine, null, beforePresent);
+    }
+
+    /// <summary>
+    /// Draws a prepared snapshot of the scene; then <paramref name="sceneDrawn"/> runs (the game's
+    /// frame that ran meanwhile is waited for there) and names the engine whose interface is drawn
+    /// as it stands, with the overlay and the badge, before the frame is shown.
+    /// </summary>
+    internal void Draw(FrameSnapshot shown, Func<Engine> sceneDrawn, Action? beforePresent) => Draw(shown, null, sceneDrawn, beforePresent);
+
+    /// <summary>
+    /// Copies the engine's scene as it stands (with the view shake) into <paramref name="into"/>.
+    /// Makes no raylib call, so it may run on the thread that steps the game.
+    /// </summary>
+    internal void Capture(Engine engine, FrameSnapshot into)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
         var haptics = engine.FindSystem<HapticsSystem>();
         var shake = haptics?.ShakeOffset(ShakePixels * MathF.Max(1f, engine.Screen.Height / (float)DefaultHeight), engine.Clock.UnscaledTime) ?? Vector2.Zero;
+        scene.Capture(engine, shake, into);
+    }
+
+    /// <summary>Brings the GPU copies of a snapshot's meshes up to date; only while no game frame runs.</summary>
+    internal void PrepareScene(FrameSnapshot s) => scene.Prepare(s);
+
+    void Draw(FrameSnapshot shown, Engine? standing, Func<Engine>? sceneDrawn, Action? beforePresent)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        bool waited = false;
         Raylib.BeginDrawing();
         try
         {
-            scene.Render(engine, shake);
+            scene.Draw(shown);
+            waited = true;
+            var engine = sceneDrawn?.Invoke() ?? standing!;
+            overlay.Sample(Raylib.GetFrameTime(), Raylib.GetTime(), scene.DrawCalls, GameFramesPerDraw, engine);
             ui.Render(engine);
             overlay.Draw(ui.Font, engine.Screen.Width, engine.Screen.Height);
             if (Badge != null) ReplayBadge.Draw(ui.Font, Badge, Raylib.GetScreenHeight());
@@ -146,6 +178,8 @@ public sealed class GameWindow : IDisposable
         }
         finally
         {
+            // The game's frame is never left running behind a failed draw.
+            if (!waited) sceneDrawn?.Invoke();
             Raylib.EndDrawing();
         }
     }

@@ -32,6 +32,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public RlMesh[] Parts = Array.Empty<RlMesh>();
         /// <summary>Parts that hold triangles; empty sub-meshes are never drawn.</summary>
         public bool[] Drawable = Array.Empty<bool>();
+        /// <summary>The mesh has colours of its own at its corners.</summary>
+        public bool Coloured;
     }
 
     /// <summary>The uploaded copy of a mesh, up to date; null when it has no triangles at all.</summary>
@@ -113,6 +115,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         int parts = mesh.SubMeshCount;
         e.Parts = new RlMesh[parts];
         e.Drawable = new bool[parts];
+        e.Coloured = mesh.HasColors;
         for (int s = 0; s < parts; s++)
         {
             int tris = mesh.GetTriangles(s).Length / 3;

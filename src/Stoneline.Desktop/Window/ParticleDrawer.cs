@@ -22,7 +22,7 @@ internal sealed class ParticleDrawer
         ambient = ambientColor;
     }
 
-    public void Draw(ParticleBurst burst, Vector3 camRight, Vector3 camUp)
+    public void Build(ParticleBurst burst, Vector3 camRight, Vector3 camUp, QuadList into)
     {
         var tint = burst.SharedMaterial?.Color ?? Color.White;
         var list = burst.Particles;
@@ -31,19 +31,19 @@ internal sealed class ParticleDrawer
             ref readonly var p = ref list[i];
             var c = Colors.Multiply(p.Color, tint);
             if (c.A <= 0.004f || p.Size <= 0f) continue;
-            if (burst.Shape == ParticleShape.Quad) Square(p.Position, p.Size * 0.5f, camRight, camUp, c);
-            else Cube(p.Position, p.Size * 0.5f, p.Rotation, c);
+            if (burst.Shape == ParticleShape.Quad) Square(p.Position, p.Size * 0.5f, camRight, camUp, c, into);
+            else Cube(p.Position, p.Size * 0.5f, p.Rotation, c, into);
         }
     }
 
-    static void Square(Vector3 at, float h, Vector3 right, Vector3 up, Color c)
+    static void Square(Vector3 at, float h, Vector3 right, Vector3 up, Color c, QuadList into)
     {
         var r = right * h;
         var u = up * h;
-        Immediate.Quad(at - r - u, at + r - u, at + r + u, at - r + u, Colors.ToRl(c));
+        into.Add(at - r - u, at + r - u, at + r + u, at - r + u, Colors.ToRl(c));
     }
 
-    void Cube(Vector3 at, float h, Quaternion rot, Color c)
+    void Cube(Vector3 at, float h, Quaternion rot, Color c, QuadList into)
     {
         foreach (var f in Faces)
         {
@@ -51,7 +51,7 @@ internal sealed class ParticleDrawer
             float lit = MathF.Max(0f, Vector3.Dot(n, -lightDir));
             var shade = ambient + lightColor * lit;
             var col = new Color(c.R * shade.X, c.G * shade.Y, c.B * shade.Z, c.A);
-            Immediate.Quad(
+            into.Add(
                 at + Vector3.Transform(f.a * h, rot), at + Vector3.Transform(f.b * h, rot),
                 at + Vector3.Transform(f.c * h, rot), at + Vector3.Transform(f.d * h, rot), Colors.ToRl(col));
         }

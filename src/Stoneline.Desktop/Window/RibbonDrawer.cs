@@ -4,12 +4,12 @@ using Color = Stoneline.Platform.Color;
 
 namespace Stoneline.Desktop.Window;
 
-/// <summary>Line and trail renderers as flat ribbons turned towards the eye, rebuilt every frame.</summary>
+/// <summary>Line and trail renderers as flat ribbons turned towards the eye, rebuilt every frame into a list of quads.</summary>
 internal sealed class RibbonDrawer
 {
     Vector3[] points = new Vector3[64];
 
-    public void Draw(LineRenderer line, Vector3 eye)
+    public void Build(LineRenderer line, Vector3 eye, QuadList into)
     {
         int n = line.PositionCount;
         if (n < 2) return;
@@ -18,10 +18,10 @@ internal sealed class RibbonDrawer
         if (line.Loop) points[n++] = points[0];
         var tint = line.SharedMaterial?.Color ?? Color.White;
         float wm = line.WidthMultiplier;
-        Strip(n, eye, line.StartColor, line.EndColor, line.StartWidth * wm, line.EndWidth * wm, false, tint);
+        Strip(n, eye, line.StartColor, line.EndColor, line.StartWidth * wm, line.EndWidth * wm, false, tint, into);
     }
 
-    public void Draw(TrailRenderer trail, Vector3 eye)
+    public void Build(TrailRenderer trail, Vector3 eye, QuadList into)
     {
         int n = trail.PositionCount;
         if (n < 2) return;
@@ -29,10 +29,10 @@ internal sealed class RibbonDrawer
         for (int i = 0; i < n; i++) points[i] = trail.GetPosition(i);
         var tint = trail.SharedMaterial?.Color ?? Color.White;
         // The start values belong to the newest point, which is the last one.
-        Strip(n, eye, trail.StartColor, trail.EndColor, trail.StartWidth, trail.EndWidth, true, tint);
+        Strip(n, eye, trail.StartColor, trail.EndColor, trail.StartWidth, trail.EndWidth, true, tint, into);
     }
 
-    void Strip(int n, Vector3 eye, Color startColor, Color endColor, float startWidth, float endWidth, bool fromLast, Color tint)
+    void Strip(int n, Vector3 eye, Color startColor, Color endColor, float startWidth, float endWidth, bool fromLast, Color tint, QuadList into)
     {
         Vector3 prevL = default, prevR = default;
         Raylib_cs.Color prevC = default;
@@ -50,7 +50,7 @@ internal sealed class RibbonDrawer
             var l = p - half;
             var r = p + half;
             var c = Colors.ToRl(Colors.Multiply(Color.Lerp(startColor, endColor, f), tint));
-            if (i > 0) Immediate.Quad(prevL, prevC, prevR, prevC, r, c, l, c);
+            if (i > 0) into.Add(prevL, prevC, prevR, prevC, r, c, l, c);
             prevL = l; prevR = r; prevC = c;
         }
     }

@@ -5,14 +5,17 @@ using Camera = Stoneline.Platform.Camera;
 using Color = Stoneline.Platform.Color;
 using Material = Stoneline.Platform.Material;
 using Mesh = Stoneline.Platform.Mesh;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Stoneline.Desktop.Window;
 
 /// <summary>
 /// Draws an engine's <see cref="RenderWorld"/> through its main camera: opaque meshes grouped by
 /// mesh and material (instanced when a group is large), then ribbons and particles, then
-/// transparent meshes from far to near without depth writes.
+/// transparent meshes from far to near without depth writes. A frame is first copied out of the
+/// game (<see cref="Capture"/>, no raylib calls, on whatever thread owns the game), then its
+/// meshes are brought up to date on the GPU while the game stands still (<see cref="Prepare"/>),
+/// then drawn (<see cref="Draw"/>), which may overlap the game's next frame. Only what the view
+/// can see is kept, and objects a few pixels across get coarse meshes and the far shader.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -31,11 +34,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly RibbonDrawer ribbons = new();
     readonly ParticleDrawer particles = new();
     readonly ShadowDrawer shadows = new();
-    readonly SceneShader.PointLights points = new();
-    readonly Dictionary<BatchKey, Batch> batches = new();
-    readonly List<BatchKey> idleBatches = new();
-    readonly List<Layered> transparent = new();
-    int frame;
+    readonly MeshLod lod = new();
+    readonly FrameSnapshot own = new();
 
     public GpuMeshCache Meshes => meshes;
     /// <summary>Draw calls of meshes in the last frame (instanced groups count once).</summary>
@@ -43,38 +43,31 @@ internal sealed class SceneRenderer : IDisposable
     public int InstancedCalls { get; private set; }
     /// <summary>Blob shadows drawn in the last frame.</summary>
     public int ShadowsDrawn => shadows.Drawn;
+    /// <summary>Objects drawn in less than full detail in the last frame.</summary>
+    public int FarDrawn { get; private set; }
 
-    readonly record struct BatchKey(GpuMeshCache.Entry Mesh, int Part, Material Material);
+    /// <summary>
+    /// Draws everything in full detail, seen or not, as a plain program would: the measure the
+    /// culling and the coarse meshes are held against.
+    /// </summary>
+    public bool Naive { get; set; }
 
-    sealed class Batch
-    {
-        public Matrix4x4[] Transforms = new Matrix4x4[16];
-        public int Count;
-        public int LastUsed;
-
-        public void Add(in Matrix4x4 m)
-        {
-            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
-            Transforms[Count++] = m;
-        }
-    }
-
-    struct Layered
-    {
-        public float Distance;
-        public RlMesh Mesh;
-        public Material Material;
-        public Matrix4x4 Transform;
-    }
-
-    sealed class FarFirst : IComparer<Layered>
+    sealed class FarFirst : IComparer<FrameSnapshot.Layered>
     {
         public static readonly FarFirst Instance = new();
-        public int Compare(Layered a, Layered b) => b.Distance.CompareTo(a.Distance);
+        public int Compare(FrameSnapshot.Layered a, FrameSnapshot.Layered b) => b.Distance.CompareTo(a.Distance);
     }
 
-    /// <summary>Clears to the sky and draws the scene; the camera matrices are restored afterwards.</summary>
+    /// <summary>Clears to the sky and draws the scene as it stands; the camera matrices are restored afterwards.</summary>
     public void Render(Engine engine, Vector2 shake)
+    {
+        Capture(engine, shake, own);
+        Prepare(own);
+        Draw(own);
+    }
+
+    /// <summary>Copies what the scene shows this frame into <paramref name="s"/>; touches neither raylib nor the game's state.</summary>
+    public void Capture(Engine engine, Vector2 shake, FrameSnapshot s)
     {
         engine.MakeCurrent();
         var world = RenderWorld.For(engine);
@@ -82,39 +75,95 @@ internal sealed class SceneRenderer : IDisposable
         var env = world.Environment;
         int w = engine.Screen.Width, h = engine.Screen.Height;
         bool gradient = env.SkyGradient && cam != null && cam.BackgroundColor == null;
-        Raylib.ClearBackground(Colors.ToRl((gradient ? SkyBackdrop.ClearColour(env) : cam?.ClearColor ?? env.SkyColor) with { A = 1f }));
-        DrawCalls = InstancedCalls = 0;
-        frame++;
-        if (cam == null) { meshes.EndFrame(); return; }
+        s.Width = w;
+        s.Height = h;
+        s.Clear = (gradient ? SkyBackdrop.ClearColour(env) : cam?.ClearColor ?? env.SkyColor) with { A = 1f };
+        s.Gradient = gradient;
+        s.HasCamera = cam != null;
+        s.Frame++;
+        s.Coarse = 0;
+        s.Transparent.Clear();
+        s.Shadows.Count = 0;
+        s.Ribbons.Clear();
+        s.Particles.Clear();
+        s.Sky.Clear();
+        foreach (var batch in s.Batches.Values) batch.Count = 0;
+        if (s.Frame % 60 == 0) DropIdleBatches(s);
+        if (cam == null) return;
 
-        var view = cam.ViewMatrix;
-        var projection = ViewMatrices.Projection(cam, shake, w, h);
-        var frustum = Frustum.From(view * cam.ProjectionMatrix);
+        s.View = cam.ViewMatrix;
+        s.Projection = ViewMatrices.Projection(cam, shake, w, h);
+        // Everything passes an empty frustum: the naive measure culls nothing.
+        var frustum = Naive ? default : Frustum.From(s.View * cam.ProjectionMatrix);
         var eye = cam.Transform.Position;
-        var sunDir = SetLighting(world, env, eye, (float)engine.Clock.GameTime);
+        s.Eye = eye;
+        var sunDir = SetLighting(world, env, eye, (float)engine.Clock.GameTime, s);
+        // Pixels one unit spans at unit distance, for telling how big a thing looks.
+        float pixelsPerUnit = Naive ? float.PositiveInfinity : h * 0.5f / MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f);
 
-        var saved = ViewMatrices.Begin(view, projection);
+        CollectMeshes(world, frustum, eye, pixelsPerUnit, s);
+        if (!Naive)
+            foreach (var batch in s.Batches.Values) batch.SortNearFirst();
+        if (gradient) SkyBackdrop.Build(cam, env, w, h, s.Sky);
+        ShadowDrawer.Place(world, frustum, sunDir, eye, pixelsPerUnit, s.Shadows);
+        for (int i = 0; i < world.Lines.Count; i++) ribbons.Build(world.Lines[i], eye, s.Ribbons);
+        for (int i = 0; i < world.Trails.Count; i++) ribbons.Build(world.Trails[i], eye, s.Ribbons);
+        var right = cam.Transform.Right;
+        var up = cam.Transform.Up;
+        particles.SetLighting(s.ParticleLight, s.ParticleColor, s.ParticleAmbient);
+        for (int i = 0; i < world.Particles.Count; i++) particles.Build(world.Particles[i], right, up, s.Particles);
+        s.Transparent.Sort(FarFirst.Instance);
+    }
+
+    /// <summary>Uploads or refreshes the GPU copies of the snapshot's meshes; while the game stands still.</summary>
+    public void Prepare(FrameSnapshot s)
+    {
+        foreach (var (key, batch) in s.Batches)
+            batch.Gpu = batch.Count == 0 ? null : Part(key.Mesh, key.Part, out batch.Coloured);
+        var list = s.Transparent;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            t.Gpu = Part(t.Mesh, t.Part, out t.Coloured);
+            list[i] = t;
+        }
+    }
+
+    Raylib_cs.Mesh? Part(Mesh mesh, int part, out bool coloured)
+    {
+        var entry = meshes.Get(mesh);
+        coloured = entry?.Coloured ?? false;
+        if (entry == null || part >= entry.Parts.Length || !entry.Drawable[part]) return null;
+        return entry.Parts[part];
+    }
+
+    /// <summary>Clears to the sky and draws a prepared snapshot; on the window's thread, reading nothing of the game.</summary>
+    public void Draw(FrameSnapshot s)
+    {
+        Raylib.ClearBackground(Colors.ToRl(s.Clear));
+        DrawCalls = InstancedCalls = 0;
+        FarDrawn = s.Coarse;
+        if (!s.HasCamera) { meshes.EndFrame(); return; }
+
+        shader.SetFrame(s.Lighting, s.Points);
+        var saved = ViewMatrices.Begin(s.View, s.Projection);
         try
         {
-            CollectMeshes(world, frustum, eye);
-            DrawOpaque();
-            if (gradient) SkyBackdrop.Draw(cam!, env, w, h);
-            shadows.Draw(world, frustum, sunDir, eye);
+            DrawOpaque(s);
+            if (s.Gradient) SkyBackdrop.Draw(s.Sky);
+            shadows.Draw(s.Shadows);
 
             // Ribbons and particles: both sides visible, blended, no depth writes.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < world.Lines.Count; i++) ribbons.Draw(world.Lines[i], eye);
-            for (int i = 0; i < world.Trails.Count; i++) ribbons.Draw(world.Trails[i], eye);
+            s.Ribbons.Draw();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
-            var right = cam.Transform.Right;
-            var up = cam.Transform.Up;
-            for (int i = 0; i < world.Particles.Count; i++) particles.Draw(world.Particles[i], right, up);
+            s.Particles.Draw();
             Rlgl.DrawRenderBatchActive();
 
-            DrawTransparent();
+            DrawTransparent(s);
             Rlgl.EnableDepthMask();
         }
         finally
@@ -122,11 +171,10 @@ internal sealed class SceneRenderer : IDisposable
             ViewMatrices.End(saved);
         }
         meshes.EndFrame();
-        if (frame % 60 == 0) DropIdleBatches();
     }
 
-    /// <summary>Sets this frame's lights; returns the direction the sun's light travels.</summary>
-    Vector3 SetLighting(RenderWorld world, RenderEnvironment env, Vector3 eye, float time)
+    /// <summary>Sets this frame's lights into the snapshot; returns the direction the sun's light travels.</summary>
+    static Vector3 SetLighting(RenderWorld world, RenderEnvironment env, Vector3 eye, float time, FrameSnapshot s)
     {
         Light? sun = null;
         for (int i = 0; i < world.Lights.Count; i++)
@@ -140,14 +188,16 @@ internal sealed class SceneRenderer : IDisposable
         // Faces turned to the ground get a darker share of the ambient, which gives form to flat colours.
         var ground = sky * 0.55f;
         var fog = new Vector3(env.FogStart, env.FogEnd, env.Fog ? 1f : 0f);
-        NearestPointLights(world, eye);
-        shader.SetFrame(new SceneShader.FrameLighting(dir, color, sky, ground, eye, Colors.Rgb(env.FogColor), fog, time), points);
-        particles.SetLighting(dir, color, (sky + ground) * 0.5f);
+        NearestPointLights(world, eye, s.Points);
+        s.Lighting = new SceneShader.FrameLighting(dir, color, sky, ground, eye, Colors.Rgb(env.FogColor), fog, time);
+        s.ParticleLight = dir;
+        s.ParticleColor = color;
+        s.ParticleAmbient = (sky + ground) * 0.5f;
         return dir;
     }
 
     /// <summary>The few point lights whose reach comes nearest the eye; the rest are too far to matter.</summary>
-    void NearestPointLights(RenderWorld world, Vector3 eye)
+    static void NearestPointLights(RenderWorld world, Vector3 eye, SceneShader.PointLights points)
     {
         Span<float> score = stackalloc float[SceneShaderSource.MaxPointLights];
         points.Count = 0;
@@ -180,9 +230,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    void CollectMeshes(RenderWorld world, in Frustum frustum, Vector3 eye)
+    void CollectMeshes(RenderWorld world, in Frustum frustum, Vector3 eye, float pixelsPerUnit, FrameSnapshot s)
     {
-        transparent.Clear();
         var list = world.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -190,86 +239,105 @@ internal sealed class SceneRenderer : IDisposable
             var mesh = r.Mesh;
             if (mesh == null || mesh.VertexCount == 0) continue;
             var m = r.Transform.LocalToWorldMatrix;
-            if (!Visible(mesh, m, frustum)) continue;
-            var entry = meshes.Get(mesh);
-            if (entry == null) continue;
+            var b = mesh.Bounds;
+            var centre = Vector3.Transform(b.Center, m);
+            float scale = LargestScale(m);
+            float radius = b.Extents.Length() * scale;
+            if (!frustum.Sees(centre, radius)) continue;
+            // Small on screen: the coarse stand-in where there is one; smaller still, the far shader.
+            float pixels = Naive ? float.PositiveInfinity
+                : lod.Radius(mesh) * scale * pixelsPerUnit / MathF.Max(Vector3.Distance(eye, centre), 1e-3f);
+            bool coarse = pixels < MeshLod.CoarsePixels, far = pixels < MeshLod.FarPixels;
+            var drawn = coarse ? lod.Coarse(mesh) ?? mesh : mesh;
+            if (coarse) s.Coarse++;
             var gl = Matrix4x4.Transpose(m);
-            for (int s = 0; s < entry.Parts.Length; s++)
+            for (int part = 0; part < drawn.SubMeshCount; part++)
             {
-                if (!entry.Drawable[s]) continue;
-                var mat = r.GetSharedMaterial(s) ?? (r.MaterialCount == 0 ? Fallback : null);
+                if (drawn.GetTriangles(part).Length == 0) continue;
+                var mat = r.GetSharedMaterial(part) ?? (r.MaterialCount == 0 ? Fallback : null);
                 if (mat == null) continue;
                 if (mat.IsTransparent)
                 {
-                    transparent.Add(new Layered
+                    s.Transparent.Add(new FrameSnapshot.Layered
                     {
                         Distance = Vector3.DistanceSquared(eye, m.Translation),
-                        Mesh = entry.Parts[s],
-                        Material = mat,
+                        Mesh = drawn,
+                        Part = part,
+                        Look = MaterialLook.Of(mat),
                         Transform = gl,
                     });
                     continue;
                 }
-                var key = new BatchKey(entry, s, mat);
-                if (!batches.TryGetValue(key, out var batch)) batches.Add(key, batch = new Batch());
-                batch.Add(gl);
-                batch.LastUsed = frame;
+                var key = new FrameSnapshot.BatchKey(drawn, part, mat, far);
+                if (!s.Batches.TryGetValue(key, out var batch)) s.Batches.Add(key, batch = new FrameSnapshot.Batch());
+                // One look per group and frame: a material's colour read once, as it stands now.
+                if (batch.Count == 0)
+                {
+                    batch.Look = MaterialLook.Of(mat);
+                    batch.Instancing = mat.EnableInstancing;
+                }
+                batch.Add(gl, Vector3.DistanceSquared(eye, centre));
+                batch.LastUsed = s.Frame;
             }
         }
     }
 
-    static bool Visible(Mesh mesh, in Matrix4x4 m, in Frustum frustum)
-    {
-        var b = mesh.Bounds;
-        var c = Vector3.Transform(b.Center, m);
-        float scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
+    static float LargestScale(in Matrix4x4 m) =>
+        MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-        return frustum.Sees(c, b.Extents.Length() * scale);
+
+    // Crowds and walls first, then the single pieces (the ground and the course among them), so
+    // most of what lies under the crowd fails the depth test before it is shaded.
+    void DrawOpaque(FrameSnapshot s)
+    {
+        DrawOpaque(s, instanced: true);
+        DrawOpaque(s, instanced: false);
     }
 
-    void DrawOpaque()
+    void DrawOpaque(FrameSnapshot s, bool instanced)
     {
-        foreach (var (key, batch) in batches)
+        foreach (var (key, batch) in s.Batches)
         {
-            if (batch.Count == 0) continue;
-            var part = key.Mesh.Parts[key.Part];
-            if (batch.Count >= InstancingThreshold || (key.Material.EnableInstancing && batch.Count > 1))
+            if (batch.Count == 0 || batch.Gpu is not { } part) continue;
+            bool asGroup = batch.Count >= InstancingThreshold || (batch.Instancing && batch.Count > 1);
+            if (asGroup != instanced) continue;
+            if (asGroup)
             {
-                Raylib.DrawMeshInstanced(part, shader.ForInstanced(key.Material), batch.Transforms, batch.Count);
+                Raylib.DrawMeshInstanced(part, shader.ForInstanced(batch.Look, key.Far, batch.Coloured), batch.Transforms, batch.Count);
                 DrawCalls++;
                 InstancedCalls++;
             }
             else
             {
-                var mat = shader.ForSingle(key.Material, Color.White);
+                var mat = shader.ForSingle(batch.Look, batch.Coloured);
                 for (int i = 0; i < batch.Count; i++) Raylib.DrawMesh(part, mat, batch.Transforms[i]);
                 DrawCalls += batch.Count;
             }
-            batch.Count = 0;
         }
     }
 
-    void DrawTransparent()
+    void DrawTransparent(FrameSnapshot s)
     {
-        if (transparent.Count == 0) return;
-        transparent.Sort(FarFirst.Instance);
+        var list = s.Transparent;
+        if (list.Count == 0) return;
         Rlgl.DisableDepthMask();
-        foreach (var t in transparent)
+        for (int i = 0; i < list.Count; i++)
         {
-            Raylib.DrawMesh(t.Mesh, shader.ForSingle(t.Material, Color.White), t.Transform);
+            var t = list[i];
+            if (t.Gpu is not { } part) continue;
+            Raylib.DrawMesh(part, shader.ForSingle(t.Look, t.Coloured), t.Transform);
             DrawCalls++;
         }
         Rlgl.EnableDepthMask();
-        transparent.Clear();
     }
 
-    // Groups of materials or meshes that went away (destroyed objects, freed GPU copies).
-    void DropIdleBatches()
+    // Groups of materials or meshes that went away (destroyed objects, levels left behind).
+    static void DropIdleBatches(FrameSnapshot s)
     {
-        foreach (var (key, batch) in batches)
-            if (frame - batch.LastUsed > 120 || key.Mesh.Parts.Length <= key.Part) idleBatches.Add(key);
-        foreach (var key in idleBatches) batches.Remove(key);
-        idleBatches.Clear();
+        foreach (var (key, batch) in s.Batches)
+            if (s.Frame - batch.LastUsed > 120) s.Idle.Add(key);
+        foreach (var key in s.Idle) s.Batches.Remove(key);
+        s.Idle.Clear();
     }
 
     public void Dispose()

@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Stoneline.Platform;
 using Features = Stoneline.Desktop.Window.SceneShaderSource.Features;
-using Material = Stoneline.Platform.Material;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Stoneline.Desktop.Window;
@@ -10,15 +9,17 @@ namespace Stoneline.Desktop.Window;
 /// <summary>
 /// The scene's shader programs and the uniforms they share: single and instanced, each in the
 /// variants a frame needs (point lights when some are near, water ripples for water materials),
-/// compiled the first time one is used and kept.
+/// compiled the first time one is used and kept; and the far program for small, distant lit
+/// objects, shaded at their corners instead of at every pixel.
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
 {
-    const int VariantCount = 4;
+    const int VariantCount = 8;
 
     // Indexed by the features' bits; single first, then instanced.
     readonly Program?[] single = new Program?[VariantCount], instanced = new Program?[VariantCount];
     readonly List<Program> loaded = new();
+    Program? far;
     FrameLighting lighting;
     PointLights points = new();
     Features frame;
@@ -28,6 +29,9 @@ internal sealed unsafe class SceneShader : IDisposable
         // The plain pair is always there: a broken shader shows at once, not in the middle of a level.
         Get(single, Features.None, false);
         Get(instanced, Features.None, true);
+        // Most meshes carry no colours of their own: their pair is wanted at once too.
+        Get(single, Features.Plain, false);
+        Get(instanced, Features.Plain, true);
     }
 
     /// <summary>Lights, ambient, fog and eye position for this frame.</summary>
@@ -40,14 +44,30 @@ internal sealed unsafe class SceneShader : IDisposable
     }
 
     /// <summary>Prepares the single-object material for a game material; returns it.</summary>
-    public RlMaterial ForSingle(Material m, Platform.Color tint) => Pick(single, m, false).Use(m, tint);
+    public RlMaterial ForSingle(in MaterialLook m, bool coloured = true) => Pick(single, m, false, coloured).Use(m);
 
-    public RlMaterial ForInstanced(Material m) => Pick(instanced, m, true).Use(m, Platform.Color.White);
+    /// <summary>The instanced material; <paramref name="distant"/> picks the far program for plain lit looks.</summary>
+    public RlMaterial ForInstanced(in MaterialLook m, bool distant = false, bool coloured = true)
+    {
+        if (distant && m.Shading == MaterialLook.Lit && !m.Water && !m.Transparent)
+        {
+            if (far == null)
+            {
+                far = new Program(Raylib.LoadShaderFromMemory(SceneShaderSource.FarVertex, SceneShaderSource.FarFragment), true);
+                far.SetFrame(lighting, points);
+                loaded.Add(far);
+            }
+            return far.Use(m);
+        }
+        return Pick(instanced, m, true, coloured).Use(m);
+    }
 
-    Program Pick(Program?[] programs, Material m, bool isInstanced)
+    /// <param name="coloured">The mesh has colours of its own; without, the variant that carries none.</param>
+    Program Pick(Program?[] programs, in MaterialLook m, bool isInstanced, bool coloured)
     {
         // Water has ripples of its own and no fire to light it.
-        var f = m.Shading == MaterialShading.Water ? Features.Water : frame;
+        var f = m.Water ? Features.Water : frame;
+        if (!coloured) f |= Features.Plain;
         return Get(programs, f, isInstanced);
     }
 
@@ -55,7 +75,7 @@ internal sealed unsafe class SceneShader : IDisposable
     {
         var p = programs[(int)f];
         if (p != null) return p;
-        string vertex = isInstanced ? SceneShaderSource.InstancedVertex : SceneShaderSource.Vertex;
+        string vertex = isInstanced ? SceneShaderSource.InstancedVertex(f) : SceneShaderSource.Vertex(f);
         p = new Program(Raylib.LoadShaderFromMemory(vertex, SceneShaderSource.Fragment(f)), isInstanced);
         p.SetFrame(lighting, points);
         programs[(int)f] = p;
@@ -139,25 +159,20 @@ internal sealed unsafe class SceneShader : IDisposable
             Raylib.SetShaderValueV(shader, pointRange, points.Ranges, ShaderUniformDataType.Float, points.Count);
         }
 
-        public RlMaterial Use(Material m, Platform.Color tint)
+        public RlMaterial Use(in MaterialLook m)
         {
-            int kind = m.Shading switch { MaterialShading.Unlit => 1, MaterialShading.HeightGradient => 2, _ => 0 };
-            if (kind != lastShading)
+            int kind = m.Shading;
+            if (kind != lastShading && shading >= 0)
             {
                 Raylib.SetShaderValue(shader, shading, kind, ShaderUniformDataType.Int);
                 lastShading = kind;
             }
-            if (kind == 2)
+            if (kind == MaterialLook.Gradient)
             {
-                var bottom = Colors.ToVec(m.GetColor(Platform.Material.BottomColor));
-                var l = new Vector2(m.GetFloat(Platform.Material.BottomLine), m.GetFloat(Platform.Material.TopLine));
-                if (bottom != lastBottom) { Raylib.SetShaderValue(shader, bottomColor, bottom, ShaderUniformDataType.Vec4); lastBottom = bottom; }
-                if (l != lastLines) { Raylib.SetShaderValue(shader, lines, l, ShaderUniformDataType.Vec2); lastLines = l; }
+                if (m.Bottom != lastBottom) { Raylib.SetShaderValue(shader, bottomColor, m.Bottom, ShaderUniformDataType.Vec4); lastBottom = m.Bottom; }
+                if (m.Lines != lastLines) { Raylib.SetShaderValue(shader, lines, m.Lines, ShaderUniformDataType.Vec2); lastLines = m.Lines; }
             }
-            var c = Colors.Multiply(m.Color, tint);
-            // Opaque materials ignore their alpha.
-            if (!m.IsTransparent) c = c with { A = 1f };
-            Material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRl(c);
+            Material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRl(m.Color);
             return Material;
         }
 

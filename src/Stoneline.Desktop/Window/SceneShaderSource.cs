@@ -19,10 +19,11 @@ internal static class SceneShaderSource
         None = 0,
         PointLights = 1,
         Water = 2,
+        /// <summary>The mesh has no colours of its own: none is carried from its corners to its pixels.</summary>
+        Plain = 4,
     }
 
-    public const string Vertex = """
-        #version 330
+    const string VertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -31,20 +32,23 @@ internal static class SceneShaderSource
         uniform mat4 matNormal;
         out vec3 vWorld;
         out vec3 vNormal;
+        #ifndef PLAIN
         out vec4 vColor;
+        #endif
         void main()
         {
             vWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vNormal = normalize(mat3(matNormal) * vertexNormal);
+            #ifndef PLAIN
             vColor = vertexColor;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     // With instancing raylib hands over view * projection as mvp and each object's model matrix
     // as a per-instance attribute.
-    public const string InstancedVertex = """
-        #version 330
+    const string InstancedVertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -52,21 +56,74 @@ internal static class SceneShaderSource
         uniform mat4 mvp;
         out vec3 vWorld;
         out vec3 vNormal;
+        #ifndef PLAIN
         out vec4 vColor;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             vWorld = world.xyz;
             vNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            #ifndef PLAIN
             vColor = vertexColor;
+            #endif
             gl_Position = mvp * world;
+        }
+        """;
+
+    public static string Vertex(Features features) => Head(features) + VertexBody;
+
+    public static string InstancedVertex(Features features) => Head(features) + InstancedVertexBody;
+
+    // Far off an object covers a handful of pixels: its light and fog are worked out at its
+    // corners and blended across, which leaves the fragment stage next to nothing to do.
+    public const string FarVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec3 vColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            float diffuse = max(dot(n, -normalize(lightDir)), 0.0);
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * diffuse;
+            vec3 rgb = (colDiffuse * vertexColor).rgb * light;
+            float fog = fogParams.z > 0.5 ? clamp((distance(world.xyz, viewPos) - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) : 0.0;
+            vColor = mix(rgb, fogColor, fog);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string FarFragment = """
+        #version 330
+        in vec3 vColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(vColor, 1.0);
         }
         """;
 
     const string FragmentBody = """
         in vec3 vWorld;
         in vec3 vNormal;
+        #ifdef PLAIN
+        const vec4 vColor = vec4(1.0);
+        #else
         in vec4 vColor;
+        #endif
         uniform vec4 colDiffuse;
         uniform int shading;          // 0 lit, 1 unlit, 2 height gradient
         uniform vec4 bottomColor;
@@ -132,11 +189,14 @@ internal static class SceneShaderSource
         }
         """;
 
-    public static string Fragment(Features features)
+    public static string Fragment(Features features) => Head(features) + FragmentBody;
+
+    static string Head(Features features)
     {
         var head = "#version 330\n";
         if (features.HasFlag(Features.PointLights)) head += "#define POINT_LIGHTS\n";
         if (features.HasFlag(Features.Water)) head += "#define WATER\n";
-        return head + FragmentBody;
+        if (features.HasFlag(Features.Plain)) head += "#define PLAIN\n";
+        return head;
     }
 }

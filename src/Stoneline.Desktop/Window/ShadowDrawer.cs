@@ -8,8 +8,9 @@ namespace Stoneline.Desktop.Window;
 
 /// <summary>
 /// Blob shadows: a square of two triangles around each soft round patch (its falloff worked out
-/// per pixel), placed on the processor into one indexed mesh that is redrawn every frame in a
-/// single call, blended over the ground without writing depth. The square hugs the patch and the
+/// per pixel), placed on the processor while the game stands still (specks too small to see are
+/// left out), then uploaded into one indexed mesh drawn in a single call, blended over the ground
+/// without writing depth. The square hugs the patch and the
 /// shader is as small as it gets: there are hundreds of them.
 /// </summary>
 internal sealed unsafe class ShadowDrawer : IDisposable
@@ -64,29 +65,39 @@ internal sealed unsafe class ShadowDrawer : IDisposable
     /// <summary>Shadows drawn in the last frame.</summary>
     public int Drawn { get; private set; }
 
-    public void Draw(RenderWorld world, in Frustum frustum, Vector3 sunDirection, Vector3 eye)
+    /// <summary>Below this many pixels across a shadow is not worth its blended square.</summary>
+    public const float MinPixels = 2.5f;
+
+    /// <summary>
+    /// Places the shadows the view can see into <paramref name="into"/>, on whatever thread owns the
+    /// game; <paramref name="pixelsPerUnit"/> is the view's scale at unit distance, for dropping specks.
+    /// </summary>
+    public static void Place(RenderWorld world, in Frustum frustum, Vector3 sunDirection, Vector3 eye, float pixelsPerUnit, ShadowList into)
     {
-        Drawn = 0;
+        into.Count = 0;
         var env = world.Environment;
         var list = world.Shadows;
         if (!env.Shadows || list.Count == 0) return;
-        if (!loaded) Load();
-        if (capacity < list.Count && capacity < MaxShadows) Grow(Math.Min(list.Count, MaxShadows));
-
+        into.Reserve(Math.Min(list.Count, MaxShadows));
         float ground = env.ShadowGround + Lift;
         float fogSpan = MathF.Max(env.FogEnd - env.FogStart, 1e-3f);
-        var pos = batch.VerticesAs<Vector3>();
-        var uv = batch.TexCoordsAs<Vector2>();
-        var col = batch.ColorsAs<Raylib_cs.Color>();
+        var pos = into.Positions;
+        var uv = into.Uvs;
+        var col = into.Colors;
         int n = 0;
-        for (int i = 0; i < list.Count && n < capacity; i++)
+        for (int i = 0; i < list.Count && n < MaxShadows; i++)
         {
             if (!list[i].Place(ground, sunDirection, out var patch)) continue;
             float reach = MathF.Max(patch.Across.Length(), patch.Along.Length());
             if (!frustum.Sees(patch.Center, reach)) continue;
+            float distance = Vector3.Distance(patch.Center, eye);
+            // Far off a shadow is a speck under a speck: not drawn.
+            if (2f * reach * pixelsPerUnit < MinPixels * distance) continue;
             // A shadow thins out into the haze instead of turning into a haze-coloured stain.
-            float clear = env.Fog ? 1f - Math.Clamp((Vector3.Distance(patch.Center, eye) - env.FogStart) / fogSpan, 0f, 1f) : 1f;
-            var shade = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)Math.Clamp((int)(patch.Darkness * clear * 255f + 0.5f), 0, 255));
+            float clear = env.Fog ? 1f - Math.Clamp((distance - env.FogStart) / fogSpan, 0f, 1f) : 1f;
+            int alpha = Math.Clamp((int)(patch.Darkness * clear * 255f + 0.5f), 0, 255);
+            if (alpha == 0) continue;
+            var shade = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)alpha);
             for (int c = 0; c < Corners.Length; c++)
             {
                 int v = Corners.Length * n + c;
@@ -97,17 +108,31 @@ internal sealed unsafe class ShadowDrawer : IDisposable
             }
             n++;
         }
-        if (n == 0) return;
+        into.Count = n;
+    }
 
-        Raylib.UpdateMeshBuffer(batch, 0, batch.Vertices, Corners.Length * n * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(batch, 1, batch.TexCoords, Corners.Length * n * sizeof(Vector2), 0);
-        Raylib.UpdateMeshBuffer(batch, 3, batch.Colors, Corners.Length * n * 4, 0);
+    /// <summary>Draws shadows placed before, in one call; on the window's thread.</summary>
+    public void Draw(ShadowList placed)
+    {
+        Drawn = 0;
+        int n = placed.Count;
+        if (n == 0) return;
+        if (!loaded) Load();
+        if (capacity < n) Grow(n);
+        n = Math.Min(n, capacity);
+        int corners = Corners.Length * n;
+        fixed (Vector3* p = placed.Positions)
+            Raylib.UpdateMeshBuffer(batch, 0, p, corners * sizeof(Vector3), 0);
+        fixed (Vector2* t = placed.Uvs)
+            Raylib.UpdateMeshBuffer(batch, 1, t, corners * sizeof(Vector2), 0);
+        fixed (Raylib_cs.Color* c = placed.Colors)
+            Raylib.UpdateMeshBuffer(batch, 3, c, corners * 4, 0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         // Only the corners written this frame are drawn.
         var drawn = batch;
-        drawn.VertexCount = Corners.Length * n;
+        drawn.VertexCount = corners;
         drawn.TriangleCount = 2 * n;
         Raylib.DrawMesh(drawn, material, Matrix4x4.Identity);
         Rlgl.DrawRenderBatchActive();

@@ -20,12 +20,13 @@ internal static class SkyBackdrop
     /// <summary>Beyond the screen's edges, so a view shake never shows a seam.</summary>
     const float Overscan = 1.1f;
 
-    /// <summary>Call with the camera's matrices loaded, after the opaque world and before anything blended.</summary>
     /// <summary>The colour to clear to: what the sky shows far below the horizon.</summary>
     public static Color ClearColour(RenderEnvironment env) => env.BelowColor;
 
-    public static void Draw(Camera cam, RenderEnvironment env, int width, int height)
+    /// <summary>Works out the bands for this camera, without drawing them.</summary>
+    public static void Build(Camera cam, RenderEnvironment env, int width, int height, QuadList into)
     {
+        into.Clear();
         var t = cam.Transform;
         var eye = t.Position;
         var forward = t.Forward;
@@ -35,12 +36,6 @@ internal static class SkyBackdrop
         float aspect = width / (float)Math.Max(1, height);
         float distance = MathF.Min(cam.FarClipPlane * 0.9f, 400f);
         var below = Colors.ToRl(ClearColour(env));
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        // The sky is opaque: blending it would only read back what is there for nothing.
-        Rlgl.DisableColorBlend();
         for (int i = 0; i < Bands; i++)
         {
             float y0 = Overscan * (1f - 2f * i / Bands), y1 = Overscan * (1f - 2f * (i + 1) / Bands);
@@ -48,8 +43,20 @@ internal static class SkyBackdrop
             var bottom = Colors.ToRl(ColourAt(Elevation(forward, up, tan, y1), env));
             if (Same(top, below) && Same(bottom, below)) continue;
             Vector3 Corner(float x, float y) => eye + (forward + right * (x * tan * aspect) + up * (y * tan)) * distance;
-            Immediate.Quad(Corner(-Overscan, y0), top, Corner(Overscan, y0), top, Corner(Overscan, y1), bottom, Corner(-Overscan, y1), bottom);
+            into.Add(Corner(-Overscan, y0), top, Corner(Overscan, y0), top, Corner(Overscan, y1), bottom, Corner(-Overscan, y1), bottom);
         }
+    }
+
+    /// <summary>Call with the camera's matrices loaded, after the opaque world and before anything blended.</summary>
+    public static void Draw(QuadList bands)
+    {
+        if (bands.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        // The sky is opaque: blending it would only read back what is there for nothing.
+        Rlgl.DisableColorBlend();
+        bands.Draw();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();

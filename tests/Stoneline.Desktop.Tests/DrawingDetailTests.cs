@@ -1,0 +1,160 @@
+using System.Numerics;
+using Stoneline.Desktop.Window;
+using Stoneline.Platform;
+using Color = Stoneline.Platform.Color;
+using Mesh = Stoneline.Platform.Mesh;
+
+namespace Stoneline.Desktop.Tests;
+
+/// <summary>
+/// How much the window draws: what the view cannot see is left out, things a few pixels across get
+/// coarse meshes, near ones are drawn exactly as before, and a copied frame draws what it copied
+/// whatever the game does meanwhile.
+/// </summary>
+public class DrawingDetailTests
+{
+    static readonly Color Clay = new(0.8f, 0.45f, 0.3f);
+
+    static Mesh Shifted(Mesh m, Vector3 by)
+    {
+        var v = m.Vertices;
+        for (int i = 0; i < v.Length; i++) v[i] += by;
+        m.Vertices = v;
+        m.RecalculateBounds();
+        m.MarkModified();
+        return m;
+    }
+
+    static Mesh Coloured(Mesh m)
+    {
+        m.Colors = Enumerable.Repeat(Color.White, m.VertexCount).ToArray();
+        return m;
+    }
+
+    public static TheoryData<string, Mesh, bool> Meshes => new()
+    {
+        { "shared sphere", Primitives.Shared(PrimitiveShape.Sphere), true },
+        { "shared capsule", Primitives.Shared(PrimitiveShape.Capsule), true },
+        { "a stone's seven-sided cylinder", Primitives.Cylinder(0.25f, 1f, segments: 7), true },
+        { "a big sphere", Primitives.Sphere(3f), true },
+        { "cube: nothing coarser", Primitives.Shared(PrimitiveShape.Cube), false },
+        { "plane", Primitives.Shared(PrimitiveShape.Plane), false },
+        { "six-sided cylinder: no gain", Primitives.Cylinder(segments: 6), false },
+        { "vertex colours of its own", Coloured(Primitives.Sphere()), false },
+        { "called a sphere, not centred", Shifted(Primitives.Sphere(), new Vector3(0, 1, 0)), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void Round_primitives_have_coarser_stand_ins_of_their_size(string what, Mesh mesh, bool expected)
+    {
+        var coarse = new MeshLod().Coarse(mesh);
+        Assert.True(expected == (coarse != null), $"{what}: stand-in {coarse}");
+        if (coarse == null) return;
+        Assert.True(coarse.TriangleCount < mesh.TriangleCount && coarse.VertexCount < mesh.VertexCount, $"{what}: {coarse} is no coarser than {mesh}");
+        var a = mesh.Bounds;
+        var b = coarse.Bounds;
+        // Where the original is and as big, give or take a tenth (the corners of a coarser ring fall elsewhere).
+        float size = a.Extents.Length();
+        Assert.True(Vector3.Distance(a.Min, b.Min) < 0.1f * size && Vector3.Distance(a.Max, b.Max) < 0.1f * size,
+            $"{what}: {b.Min}..{b.Max} against {a.Min}..{a.Max}");
+    }
+
+    [Fact]
+    public void A_mesh_edited_after_its_stand_in_was_made_gets_a_new_one()
+    {
+        var lod = new MeshLod();
+        var mesh = Primitives.Sphere(0.5f);
+        var first = lod.Coarse(mesh);
+        Assert.NotNull(first);
+        Assert.Same(first, lod.Coarse(mesh));
+
+        var v = mesh.Vertices;
+        for (int i = 0; i < v.Length; i++) v[i] *= 4f;
+        mesh.Vertices = v;
+        mesh.RecalculateBounds();
+        mesh.MarkModified();
+        var second = lod.Coarse(mesh);
+        Assert.NotNull(second);
+        Assert.True(second.Bounds.Extents.Y > 1.9f, $"the stand-in kept the old size: {second.Bounds.Extents}");
+
+        Assert.Null(lod.Coarse(Shifted(mesh, new Vector3(2, 0, 0))));
+    }
+
+    [WindowFact]
+    public void Unseen_objects_are_left_out_small_far_ones_drawn_coarse_and_near_ones_exactly_as_before()
+    {
+        using var window = new GameWindow(540, 960, antialias: false, targetFps: 0);
+        using var s = new TestScene(window);
+        s.Shape(PrimitiveShape.Plane, new Vector3(0, 0, 10), new Color(0.35f, 0.65f, 0.3f), new Vector3(4, 1, 4));
+        s.Shape(PrimitiveShape.Sphere, new Vector3(-1, 1, 3), Clay);
+        s.Shape(PrimitiveShape.Capsule, new Vector3(1.2f, 1, 4), Clay);
+        var shadow = s.Shape(PrimitiveShape.Sphere, new Vector3(0, 0.5f, 6), Clay).GameObject.AddComponent<BlobShadow>();
+        shadow.Size = new Vector2(0.5f);
+
+        // Up close the detailed drawing and the plain one agree to the pixel.
+        var detailed = s.Capture(TestScene.ShotPath("detail-near.png"));
+        window.Scene.Naive = true;
+        var plain = s.Capture(TestScene.ShotPath("detail-near-plain.png"));
+        window.Scene.Naive = false;
+        int differing = 0;
+        for (int y = 0; y < detailed.Height; y++)
+            for (int x = 0; x < detailed.Width; x++)
+                if (!detailed[x, y].Equals(plain[x, y])) differing++;
+        Assert.Equal(0, differing);
+        Assert.Equal(0, window.Scene.FarDrawn);
+
+        // Behind the camera, off to the side, and far ahead: a speck of a sphere with a speck of a shadow.
+        s.Shape(PrimitiveShape.Sphere, new Vector3(0, 1, -20), Clay);
+        s.Shape(PrimitiveShape.Sphere, new Vector3(60, 1, 5), Clay);
+        var far = s.Shape(PrimitiveShape.Sphere, new Vector3(0, 1, 150), Clay);
+        far.GameObject.AddComponent<BlobShadow>().Size = new Vector2(0.1f);
+        s.Engine.BeginFrame(TestScene.Dt);
+        var snap = new FrameSnapshot();
+        window.Capture(s.Engine, snap);
+        s.Engine.FinishFrame();
+
+        var sphere = Primitives.Shared(PrimitiveShape.Sphere);
+        int Drawn(Func<FrameSnapshot.BatchKey, bool> which) => snap.Batches.Where(b => which(b.Key)).Sum(b => b.Value.Count);
+        Assert.Equal(2, Drawn(k => ReferenceEquals(k.Mesh, sphere) && !k.Far));
+        var coarse = snap.Batches.Single(b => b.Value.Count > 0 && b.Key.Far).Key;
+        Assert.True(coarse.Mesh.TriangleCount < sphere.TriangleCount, $"the far sphere is drawn with {coarse.Mesh}");
+        Assert.Equal(1, Drawn(k => k.Far));
+        Assert.Equal(1, snap.Shadows.Count);
+    }
+
+    [WindowFact]
+    public void A_copied_frame_draws_what_it_copied_whatever_the_game_does_next()
+    {
+        using var window = new GameWindow(540, 960, antialias: false, targetFps: 0);
+        using var s = new TestScene(window);
+        s.Shape(PrimitiveShape.Plane, new Vector3(0, 0, 10), new Color(0.35f, 0.65f, 0.3f), new Vector3(4, 1, 4));
+        var cube = s.Shape(PrimitiveShape.Cube, new Vector3(-1, 0.5f, 3), Clay);
+        var line = new GameObject("Line").AddComponent<LineRenderer>();
+        line.SetPositions(new[] { new Vector3(-3, 0.05f, 1), new Vector3(3, 0.05f, 1) });
+        line.StartWidth = line.EndWidth = 0.3f;
+        line.StartColor = line.EndColor = Color.Red;
+        s.Frame();
+        var before = s.Frame(capture: true)!;
+
+        s.Engine.BeginFrame(TestScene.Dt);
+        var snap = new FrameSnapshot();
+        window.Capture(s.Engine, snap);
+        // The game moves on: the cube moves and turns blue, the line goes, the camera turns.
+        cube.Transform.Position = new Vector3(1.5f, 0.5f, 5);
+        cube.SharedMaterial!.Color = Color.Blue;
+        line.GameObject.SetActive(false);
+        s.Camera.Transform.Forward = new Vector3(1, -0.2f, 1);
+        s.Engine.FinishFrame();
+
+        FramePixels? after = null;
+        window.PrepareScene(snap);
+        window.Draw(snap, () => s.Engine, () => after = Screenshots.Capture());
+        Assert.NotNull(after);
+        int differing = 0;
+        for (int y = 0; y < before.Height; y++)
+            for (int x = 0; x < before.Width; x++)
+                if (!before[x, y].Equals(after[x, y])) differing++;
+        Assert.Equal(0, differing);
+    }
+}
