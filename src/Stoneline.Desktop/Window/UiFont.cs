@@ -7,37 +7,30 @@ using RlColor = Raylib_cs.Color;
 namespace Stoneline.Desktop.Window;
 
 /// <summary>
-/// The shipped font (Open Sans Bold) rasterised once, large, and scaled down smoothly; labels are
+/// The game's own face, rendered once at start-up into a large atlas and scaled down smoothly; labels are
 /// kept as UTF-8 so drawing them each frame allocates nothing.
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {
-    public const string FileName = "OpenSans-Bold.ttf";
-    const int AtlasSize = 96;
+    /// <summary>The pixel size the glyphs are rendered at; smaller and larger text is scaled from it.</summary>
+    public const int AtlasSize = 96;
     const int CacheLimit = 512;
 
     readonly Dictionary<string, IntPtr> utf8 = new(StringComparer.Ordinal);
-    readonly bool owned;
+    readonly AtlasFont? atlas;
 
     public UiFont(Action<string> warn)
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "Assets", FileName);
-        var codepoints = new List<int>();
-        for (int c = 32; c < 127; c++) codepoints.Add(c);
-        for (int c = 160; c < 256; c++) codepoints.Add(c);
-        if (File.Exists(path))
+        var made = new AtlasFont(new GlyphAtlas(AtlasSize));
+        if (made.Valid)
         {
-            var cps = codepoints.ToArray();
-            Font = Raylib.LoadFontEx(path, AtlasSize, cps, cps.Length);
-        }
-        if (Raylib.IsFontValid(Font) && Font.GlyphCount > 0)
-        {
-            owned = true;
-            Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+            atlas = made;
+            Font = made.Font;
         }
         else
         {
-            warn($"Font {path} could not be loaded; texts use raylib's small built-in font.");
+            made.Dispose();
+            warn("The font atlas could not be uploaded to the GPU; texts use raylib's small built-in font.");
             Font = Raylib.GetFontDefault();
         }
     }
@@ -76,6 +69,6 @@ internal sealed unsafe class UiFont : IDisposable
     public void Dispose()
     {
         Clear();
-        if (owned) Raylib.UnloadFont(Font);
+        atlas?.Dispose();
     }
 }
