@@ -81,13 +81,23 @@ public sealed class Animator : Component, ILiveListItem
     }
 
     /// <summary>The named bone among this object and its descendants (inactive ones too), or null.</summary>
-    public Transform? GetBone(string name) => FindBone(name)?.Transform;
+    public Transform? GetBone(string name)
+    {
+        // Whoever reads a bone sees this frame's rest placement already in.
+        SettleBones();
+        var b = FindBone(name);
+        return b != null && b.Transform.GameObject.IsAlive ? b.Transform : null;
+    }
 
     internal AnimatorBone? FindBone(string name)
     {
-        if (bonesByName.TryGetValue(name, out var b)) return b != null && b.Transform.GameObject.IsAlive ? b : null;
+        // Poses ask by the same literals every frame: the same string object, found without hashing.
+        var list = bones;
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i].Name, name)) return list[i].Transform.Destroyed ? null : list[i];
+        if (bonesByName.TryGetValue(name, out var b)) return b != null && !b.Transform.Destroyed ? b : null;
         var t = Search(Transform, name);
-        b = t == null ? null : new AnimatorBone(t);
+        b = t == null ? null : new AnimatorBone(t, name);
         bonesByName[name] = b;
         if (b != null) bones.Add(b);
         return b;
@@ -122,12 +132,28 @@ public sealed class Animator : Component, ILiveListItem
         ApplyPose(s);
     }
 
+    /// <summary>
+    /// Every bone starts the frame from rest; the pose moves some. What the pose does not set goes
+    /// back to rest after it (or as soon as someone reads a bone), which ends the same.
+    /// </summary>
     void ApplyPose(AnimatorState s)
     {
-        for (int i = 0; i < bones.Count; i++) bones[i].Restore();
-        if (s.Pose == null) return;
-        float time = s.Loop ? Mathf.Repeat(stateTime, s.Length) : Mathf.Clamp(stateTime, 0f, s.Length);
-        s.Pose(new AnimatorPose(this, time, time / s.Length, s.Length));
+        for (int i = 0; i < bones.Count; i++) bones[i].Owe();
+        try
+        {
+            if (s.Pose == null) return;
+            float time = s.Loop ? Mathf.Repeat(stateTime, s.Length) : Mathf.Clamp(stateTime, 0f, s.Length);
+            s.Pose(new AnimatorPose(this, time, time / s.Length, s.Length));
+        }
+        finally
+        {
+            SettleBones();
+        }
+    }
+
+    void SettleBones()
+    {
+        for (int i = 0; i < bones.Count; i++) bones[i].Settle();
     }
 
     bool TryFire(int trigger)

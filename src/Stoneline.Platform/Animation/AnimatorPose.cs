@@ -28,28 +28,16 @@ public readonly struct AnimatorPose
     /// <summary>Phase angle in radians for a wave that repeats <paramref name="cycles"/> times per state length.</summary>
     public float Phase(float cycles = 1f) => NormalizedTime * cycles * 2f * MathF.PI;
 
-    public Transform? Bone(string name) => Animator.FindBone(name)?.Transform;
+    public Transform? Bone(string name) => Animator.GetBone(name);
 
     /// <summary>Places the bone at its rest position plus a local offset.</summary>
-    public void Move(string bone, Vector3 offset)
-    {
-        var b = Animator.FindBone(bone);
-        if (b != null) b.Transform.LocalPosition = b.RestPosition + offset;
-    }
+    public void Move(string bone, Vector3 offset) => Animator.FindBone(bone)?.Place(offset);
 
     /// <summary>Turns the bone from its rest rotation by local Euler angles in degrees.</summary>
-    public void Turn(string bone, Vector3 eulerDegrees)
-    {
-        var b = Animator.FindBone(bone);
-        if (b != null) b.Transform.LocalRotation = b.RestRotation * Rotations.Euler(eulerDegrees);
-    }
+    public void Turn(string bone, Vector3 eulerDegrees) => Animator.FindBone(bone)?.Turn(eulerDegrees);
 
     /// <summary>Scales the bone's rest scale by a factor per axis.</summary>
-    public void Scale(string bone, Vector3 factor)
-    {
-        var b = Animator.FindBone(bone);
-        if (b != null) b.Transform.LocalScale = b.RestScale * factor;
-    }
+    public void Scale(string bone, Vector3 factor) => Animator.FindBone(bone)?.Resize(factor);
 
     public void Scale(string bone, float factor) => Scale(bone, new Vector3(factor));
 }

@@ -10,6 +10,9 @@ namespace Stoneline.Platform;
 public abstract class Component
 {
     GameObject? gameObject;
+    // The object's transform, kept here: per-frame code reaches it often, and through the object
+    // that is one more cache line per component.
+    Transform? transform;
     bool enabled = true;
     bool awoken;
     internal bool started;
@@ -18,7 +21,7 @@ public abstract class Component
     internal readonly RoutineOwnerState routines = new();
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => transform ?? throw new InvalidOperationException("Component is not attached.");
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
@@ -63,7 +66,11 @@ public abstract class Component
     /// <summary>Runs after <see cref="GameObject.Instantiate(GameObject, Transform?)"/> copied the fields, before Awake.</summary>
     protected internal virtual void OnCloned() { }
 
-    internal void Attach(GameObject go) => gameObject = go;
+    internal void Attach(GameObject go)
+    {
+        gameObject = go;
+        transform = go.Transform;
+    }
 
     internal void HierarchyActivated()
     {

@@ -10,8 +10,6 @@ namespace Stoneline.Platform;
 public sealed class GameObject
 {
     internal readonly List<Component> components = new();
-    /// <summary>Bumped whenever a component is added or removed, so systems can cache what they look up.</summary>
-    internal int ComponentsVersion;
     string tag = "Untagged";
     bool activeSelf = true;
 
@@ -127,7 +125,7 @@ public sealed class GameObject
         if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
         c.Attach(this);
         components.Add(c);
-        ComponentsVersion++;
+        Transform.Watcher?.ComponentsChanged();
         if (!IsTemplate && ActiveInHierarchy) c.HierarchyActivated();
         return c;
     }
@@ -208,7 +206,7 @@ public sealed class GameObject
     internal void RemoveComponent(Component c)
     {
         components.Remove(c);
-        ComponentsVersion++;
+        Transform.Watcher?.ComponentsChanged();
     }
 
     // ---- creation and destruction ----
@@ -247,7 +245,7 @@ public sealed class GameObject
     public static void Destroy(GameObject? go, float delay = 0f)
     {
         if (go == null || !go.IsAlive) return;
-        if (go.IsTemplate) { go.alive = false; return; }
+        if (go.IsTemplate) { go.Die(); return; }
         go.Engine!.Registry.QueueDestroy(go, delay);
     }
 
@@ -256,6 +254,12 @@ public sealed class GameObject
     {
         if (go.Transform.Parent != null) go.Transform.SetParent(null);
         go.KeepAcrossLoads = true;
+    }
+
+    void Die()
+    {
+        alive = false;
+        Transform.Destroyed = true;
     }
 
     internal void DestroyNow()
@@ -270,7 +274,7 @@ public sealed class GameObject
             for (int i = 0; i < components.Count; i++) components[i].HierarchyDeactivated();
         }
         for (int i = 0; i < components.Count; i++) components[i].DestroyedWithObject();
-        alive = false;
+        Die();
         Transform.SetParentOnDestroy();
         Engine!.Registry.Remove(this);
     }

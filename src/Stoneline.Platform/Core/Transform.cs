@@ -198,6 +198,9 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>Its object is destroyed: for per-frame code that holds the transform and would otherwise read the object to ask.</summary>
+    internal bool Destroyed;
+
     /// <summary>The one system that mirrors this transform (its physics body), told of every change.</summary>
     internal IBodyWatcher? Watcher;
 

@@ -6,40 +6,49 @@ namespace Stoneline.Platform;
 /// <summary>
 /// The components of one object that want contact callbacks: those whose type overrides
 /// <see cref="Component.OnCollisionStay"/> or <see cref="Component.OnCollisionEnter"/>. Looked up
-/// again only when the object's components change, so a contact between two objects that nobody
-/// listens to costs nothing after the step.
+/// again only after the object's components change (the object tells its body), so a contact
+/// between two objects that nobody listens to costs nothing after the step, and asking does not
+/// even read the object.
 /// </summary>
 internal struct ContactListeners
 {
     const byte Stay = 1, Enter = 2;
     static readonly ConcurrentDictionary<Type, byte> overrides = new();
 
-    // Made anew at each change (never changed in place), so readers on other threads see a whole one.
-    Component[]? listeners;
-    // The owner's components version the array was made at, plus one (zero: never made).
-    int seen;
+    // The usual one listener is kept here, so a callback reads no array. Several are in an array
+    // made anew at each change (never changed in place), so readers on other threads see a whole one.
+    Component? sole;
+    Component[]? several;
+    int count;
+    // Whether the array is made for the object's present components (cleared when they change).
+    bool current;
     bool wantsEnter;
+
+    /// <summary>The object's components changed: look again at the next question.</summary>
+    public void Stale() => Volatile.Write(ref current, false);
 
     public int Count(GameObject owner)
     {
-        if (owner.ComponentsVersion + 1 != Volatile.Read(ref seen)) Refresh(owner);
-        return listeners?.Length ?? 0;
+        if (!Volatile.Read(ref current)) Refresh(owner);
+        return count;
     }
 
     /// <summary>Some listener takes <see cref="Component.OnCollisionEnter"/>, so new contacts must be told from old.</summary>
     public bool WantsEnter(GameObject owner)
     {
-        if (owner.ComponentsVersion + 1 != Volatile.Read(ref seen)) Refresh(owner);
+        if (!Volatile.Read(ref current)) Refresh(owner);
         return wantsEnter;
     }
 
     /// <summary>Valid below <see cref="Count"/>; callbacks may change the object, so callers re-check each one's life.</summary>
-    public readonly Component this[int i] => listeners![i];
+    public readonly Component this[int i] => several != null ? several[i] : sole!;
 
-    /// <summary>Rare (the object's components changed), and safe from several threads: each makes the same array.</summary>
+    /// <summary>
+    /// Rare (the object's components changed), and safe from several threads during a step, when
+    /// the components cannot change: each makes the same array.
+    /// </summary>
     void Refresh(GameObject owner)
     {
-        int version = owner.ComponentsVersion;
         var comps = owner.components;
         int n = 0;
         bool enter = false;
@@ -50,17 +59,21 @@ internal struct ContactListeners
             n++;
             enter |= (hooks & Enter) != 0;
         }
-        Component[]? made = null;
-        if (n > 0)
+        Component? one = null;
+        Component[]? made = n > 1 ? new Component[n] : null;
+        int k = 0;
+        for (int i = 0; i < comps.Count && k < n; i++)
         {
-            made = new Component[n];
-            int k = 0;
-            for (int i = 0; i < comps.Count; i++)
-                if (HooksOf(comps[i].GetType()) != 0) made[k++] = comps[i];
+            if (HooksOf(comps[i].GetType()) == 0) continue;
+            if (made != null) made[k] = comps[i];
+            else one = comps[i];
+            k++;
         }
-        listeners = made;
+        sole = one;
+        several = made;
+        count = n;
         wantsEnter = enter;
-        Volatile.Write(ref seen, version + 1);
+        Volatile.Write(ref current, true);
     }
 
     static byte HooksOf(Type type) => overrides.GetOrAdd(type, static t =>

@@ -51,23 +51,17 @@ internal sealed class ContactTracker
     public void CollectFrom(PhysicsBody pb) => CollectInto(pb, records, this);
 
     /// <summary>
-    /// What <paramref name="pb"/> reports, into a list of its own: safe on a worker thread, as it
-    /// only reads the library's contacts and writes the body's own list.
+    /// What <paramref name="pb"/> reports, into a run's own list: safe on a worker thread, as it
+    /// only reads the library's contacts and writes that list.
     /// </summary>
-    public static void CollectApart(PhysicsBody pb)
-    {
-        var own = pb.Reported ??= new List<ContactRecord>(4);
-        own.Clear();
-        CollectInto(pb, own, null);
-    }
+    public static void CollectApart(PhysicsBody pb, List<ContactRecord> run) => CollectInto(pb, run, null);
 
-    /// <summary>Adds what <see cref="CollectApart"/> found for a body, in the order bodies come.</summary>
-    public void Take(PhysicsBody pb)
+    /// <summary>Adds what <see cref="CollectApart"/> found for a run of bodies, in the order runs come.</summary>
+    public void Take(List<ContactRecord> run)
     {
-        var own = pb.Reported;
-        if (own == null || own.Count == 0) return;
+        if (run.Count == 0) return;
         int start = records.Count;
-        records.AddRange(own);
+        records.AddRange(run);
         Remember(start);
     }
 
@@ -115,16 +109,17 @@ internal sealed class ContactTracker
                 n = -n;
                 (va, vb) = (vb, va);
             }
-            records.Add(new ContactRecord
-            {
-                Pair = pair,
-                Point = (b1.Position + contact.RelativePosition1).ToV(),
-                Normal = n,
-                RelativeVelocity = va - vb,
-                WantsEnter = mineEnter || (theirs && other.Listeners.WantsEnter(other.Owner)),
-                ListenA = aIsMine ? mine : theirs,
-                ListenB = aIsMine ? theirs : mine,
-            });
+            // Filled where it lies in the list rather than built and copied in.
+            int at = records.Count;
+            System.Runtime.InteropServices.CollectionsMarshal.SetCount(records, at + 1);
+            ref var record = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(records)[at];
+            record.Pair = pair;
+            record.Point = (b1.Position + contact.RelativePosition1).ToV();
+            record.Normal = n;
+            record.RelativeVelocity = va - vb;
+            record.WantsEnter = mineEnter || (theirs && other.Listeners.WantsEnter(other.Owner));
+            record.ListenA = aIsMine ? mine : theirs;
+            record.ListenB = aIsMine ? theirs : mine;
         }
         if (records.Count - start > 1) SortRange(records, start);
         tracker?.Remember(start);

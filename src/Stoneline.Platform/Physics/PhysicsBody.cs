@@ -39,8 +39,9 @@ internal sealed class PhysicsBody : IBodyWatcher
 
     /// <summary>The object's components that take contact callbacks.</summary>
     public ContactListeners Listeners;
-    /// <summary>The contacts the body reported in a step finished on the thread pool, before they join the step's list.</summary>
-    public List<ContactRecord>? Reported;
+    /// <summary>What of this step's preparation a worker left for the calling thread, and the velocity it worked out.</summary>
+    public PrepareLeft PrepareLeft;
+    public Vector3 PreparedVelocity;
 
     /// <summary>
     /// Swept collision is asked for (a continuous rigid body). Whether a step really sweeps it is
@@ -74,6 +75,8 @@ internal sealed class PhysicsBody : IBodyWatcher
     public int Layer;
 
     void IBodyWatcher.LayerChanged() => Layer = Owner.Layer;
+
+    void IBodyWatcher.ComponentsChanged() => Listeners.Stale();
 
     void IBodyWatcher.TransformMoved()
     {

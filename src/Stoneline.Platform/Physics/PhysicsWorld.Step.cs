@@ -14,12 +14,12 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         Compact();
-        PrepareBodies(dt);
         bool multi = UsesPool;
         stepping = StepCount + 1;
         stepDt = dt;
         steppingOnPool = multi;
-        // The end of step (FinishBodies) runs inside, at the library's PostStep.
+        // Both ends of the step (PrepareBodies, FinishBodies) run inside it, at the library's
+        // PreStep and PostStep, where on a pooled step its worker threads are awake to share them.
         World.Step(dt, multi);
         StepCount++;
         FindKinematicTriggerPairs();
@@ -60,47 +60,117 @@ public sealed partial class PhysicsWorld
             if (bodies[i].Rb != null) movers.Add(bodies[i]);
         Contacts.Expect(movers.Count);
         Triggers.Expect(movers.Count);
+        kinematicNow.EnsureCapacity(movers.Count);
+        prepareRuns.Expect(movers.Count, RunsOnPool(movers.Count), contacts: false);
+        finishRuns.Expect(movers.Count, RunsOnPool(movers.Count), contacts: true);
     }
 
+    /// <summary>
+    /// Before the solve, body by body: velocities from pending pushes and gravity, and whether the
+    /// body is swept. What only touches the body itself may run on a worker; what changes the
+    /// library's lists (waking a body, turning its sweep on or off, a kinematic move) is left over
+    /// for this thread, and done afterwards in body order, on one thread or on the pool alike.
+    /// </summary>
     void PrepareBodies(float dt)
     {
         SyncTransforms();
+        int runs = RunsFor(movers.Count);
+        prepareRuns.Cut(movers.Count, runs);
+        prepareDt = dt;
+        if (runs == 1) PrepareRun(0);
+        else Jitter2.Parallelization.Parallel.ForBatch(0, runs, runs, prepareBatch);
+        for (int r = 0; r < runs; r++)
+        {
+            var left = prepareRuns.LeftOver(r);
+            for (int i = 0; i < left.Count; i++) PrepareLeftOver(left[i], dt);
+        }
+    }
 
-        var g = Gravity;
+    /// <summary>Runs of bodies for this step: one, unless it is pooled and the crowd is big enough to share.</summary>
+    int RunsFor(int bodies) => steppingOnPool ? RunsOnPool(bodies) : 1;
+
+    static int RunsOnPool(int bodies) =>
+        Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount, bodies / BodiesPerBatch));
+
+    void PrepareBatch(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        for (int r = batch.Start; r < batch.End; r++) PrepareRun(r);
+    }
+
+    void PrepareRun(int run)
+    {
         var moving = movers;
-        for (int i = 0; i < moving.Count; i++)
+        var left = prepareRuns.LeftOver(run);
+        float dt = prepareDt;
+        var g = Gravity;
+        int end = prepareRuns.End(run);
+        for (int i = prepareRuns.Start(run); i < end; i++)
         {
             var pb = moving[i];
             var rb = pb.Rb;
             if (rb == null || pb.Removed) continue;
             var j = pb.J;
-            if (rb.IsKinematic)
+            // The library's setters reach beyond the body: those wait for the calling thread.
+            if (rb.IsKinematic || !j.IsActive)
             {
-                if (rb.HasMove) j.Velocity = ((rb.MoveTarget - j.Position.ToV()) / dt).ToJ();
-                if (pb.Continuous) DecideSweep(pb, j.Velocity.ToV(), dt);
+                pb.PrepareLeft = PrepareLeft.Whole;
+                left.Add(pb);
                 continue;
             }
-            var v = j.Velocity.ToV();
-            if (rb.PendingAcceleration != Vector3.Zero)
+            var v = OwnVelocity(pb, rb, j, g, dt);
+            j.Data.Velocity = v.ToJ();
+            if (!pb.Continuous) continue;
+            if (!ChooseSweep(pb, v, dt))
             {
-                v += rb.PendingAcceleration * dt;
-                rb.PendingAcceleration = Vector3.Zero;
+                pb.PrepareLeft = PrepareLeft.Sweep;
+                pb.PreparedVelocity = v;
+                left.Add(pb);
             }
-            // Free flight gets half the step's gravity before and half after (exact arcs); a body in
-            // contact gets it all before, so the solver sees its full weight.
-            pb.GravityHalfOwed = false;
-            if (rb.UseGravity && g != Vector3.Zero)
-            {
-                if (j.Contacts.Count == 0)
-                {
-                    v += g * (0.5f * dt);
-                    pb.GravityHalfOwed = true;
-                }
-                else v += g * dt;
-            }
-            SetVelocity(j, v.ToJ());
-            if (pb.Continuous) DecideSweep(pb, v, dt);
         }
+    }
+
+    void PrepareLeftOver(PhysicsBody pb, float dt)
+    {
+        var rb = pb.Rb!;
+        var j = pb.J;
+        if (pb.PrepareLeft == PrepareLeft.Sweep)
+        {
+            DecideSweep(pb, pb.PreparedVelocity, dt);
+            return;
+        }
+        if (rb.IsKinematic)
+        {
+            if (rb.HasMove) j.Velocity = ((rb.MoveTarget - j.Position.ToV()) / dt).ToJ();
+            if (pb.Continuous) DecideSweep(pb, j.Velocity.ToV(), dt);
+            return;
+        }
+        var v = OwnVelocity(pb, rb, j, Gravity, dt);
+        SetVelocity(j, v.ToJ());
+        if (pb.Continuous) DecideSweep(pb, v, dt);
+    }
+
+    /// <summary>A dynamic body's velocity for the step: its pending push, then gravity (see the class).</summary>
+    static Vector3 OwnVelocity(PhysicsBody pb, Rigidbody rb, RigidBody j, Vector3 g, float dt)
+    {
+        var v = j.Velocity.ToV();
+        if (rb.PendingAcceleration != Vector3.Zero)
+        {
+            v += rb.PendingAcceleration * dt;
+            rb.PendingAcceleration = Vector3.Zero;
+        }
+        // Free flight gets half the step's gravity before and half after (exact arcs); a body in
+        // contact gets it all before, so the solver sees its full weight.
+        pb.GravityHalfOwed = false;
+        if (rb.UseGravity && g != Vector3.Zero)
+        {
+            if (j.Contacts.Count == 0)
+            {
+                v += g * (0.5f * dt);
+                pb.GravityHalfOwed = true;
+            }
+            else v += g * dt;
+        }
+        return v;
     }
 
     /// <summary>
@@ -119,43 +189,56 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// After the solve, from the library's end of step (so on a pooled step its worker threads are
     /// still there to help), body by body: the rest of free flight's gravity, the pose back to the
-    /// transform, and the contacts the body reports for the callbacks. On the pool each body is one
-    /// worker's alone; what they found joins the step's list afterwards in body order, and bodies
-    /// under a parent (which share it) write back after that, on this thread.
+    /// transform, and the contacts the body reports for the callbacks. On the pool each run of
+    /// bodies is one worker's alone; what the runs found joins the step's list afterwards in body
+    /// order, and bodies under a parent (which share it) write back first, on this thread.
     /// </summary>
     void FinishBodies(float dt)
     {
         var moving = movers;
         Contacts.Begin();
-        int tasks = Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount, moving.Count / BodiesPerBatch);
-        if (!steppingOnPool || tasks < 2)
+        kinematicNow.Clear();
+        int runs = RunsFor(moving.Count);
+        if (runs < 2)
         {
             for (int i = 0; i < moving.Count; i++)
             {
                 var pb = moving[i];
-                if (Finish(pb, dt, parentsToo: true)) Contacts.CollectFrom(pb);
+                if (!Finish(pb, dt, parentsToo: true)) continue;
+                if (pb.Rb!.IsKinematic) kinematicNow.Add(pb);
+                Contacts.CollectFrom(pb);
             }
             return;
         }
         finishDt = dt;
-        Jitter2.Parallelization.Parallel.ForBatch(0, moving.Count, tasks, finishBatch);
-        for (int i = 0; i < moving.Count; i++)
+        finishRuns.Cut(moving.Count, runs);
+        Jitter2.Parallelization.Parallel.ForBatch(0, runs, runs, finishBatch);
+        for (int r = 0; r < runs; r++)
         {
-            var pb = moving[i];
-            if (pb.Rb == null || pb.Removed) continue;
-            if (pb.Nested) WriteBack(pb);
-            Contacts.Take(pb);
+            var nestedHere = finishRuns.LeftOver(r);
+            for (int i = 0; i < nestedHere.Count; i++) WriteBack(nestedHere[i]);
+            Contacts.Take(finishRuns.Records(r));
+            kinematicNow.AddRange(finishRuns.Kinematic(r));
         }
     }
 
     void FinishBatch(Jitter2.Parallelization.Parallel.Batch batch)
     {
         var moving = movers;
-        for (int i = batch.Start; i < batch.End; i++)
+        for (int r = batch.Start; r < batch.End; r++)
         {
-            var pb = moving[i];
-            if (Finish(pb, finishDt, parentsToo: false)) ContactTracker.CollectApart(pb);
-            else pb.Reported?.Clear();
+            var found = finishRuns.Records(r);
+            var nestedHere = finishRuns.LeftOver(r);
+            var kinematicHere = finishRuns.Kinematic(r);
+            int end = finishRuns.End(r);
+            for (int i = finishRuns.Start(r); i < end; i++)
+            {
+                var pb = moving[i];
+                if (!Finish(pb, finishDt, parentsToo: false)) continue;
+                if (pb.Nested) nestedHere.Add(pb);
+                if (pb.Rb!.IsKinematic) kinematicHere.Add(pb);
+                ContactTracker.CollectApart(pb, found);
+            }
         }
     }
 
@@ -186,10 +269,11 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void FindKinematicTriggerPairs()
     {
-        var moving = movers;
-        for (int i = 0; i < moving.Count; i++)
+        // Listed at the end of the step, so the calling thread does not visit every mover again.
+        var kinematic = kinematicNow;
+        for (int i = 0; i < kinematic.Count; i++)
         {
-            var pb = moving[i];
+            var pb = kinematic[i];
             if (pb.Removed || !pb.IsKinematic) continue;
             Queries.CollectKinematicTriggers(pb, Triggers);
         }

@@ -31,9 +31,29 @@ public sealed partial class PhysicsWorld
         bool sweep = travel > pb.TunnelReach || pb.NearStep == StepCount;
         var j = pb.J;
         if (j.EnableCcd != sweep) j.EnableCcd = sweep;
-        // Only a body something can stop needs to know what is near, and only as far as it could go
-        // unswept in the next steps, along its way (faster, it is swept anyway). A walker keeps its
-        // pace, so this seldom changes; the shapes hear of it only when it does.
+        Look(pb, v, dt, travel);
+    }
+
+    /// <summary>
+    /// <see cref="DecideSweep"/> for a worker thread: false, with nothing done, when the sweep must
+    /// be turned on or off (the library's setter changes its lists, so that is the calling thread's).
+    /// </summary>
+    bool ChooseSweep(PhysicsBody pb, Vector3 v, float dt)
+    {
+        float travel = v.Length() * dt;
+        bool sweep = travel > pb.TunnelReach || pb.NearStep == StepCount;
+        if (pb.J.EnableCcd != sweep) return false;
+        Look(pb, v, dt, travel);
+        return true;
+    }
+
+    /// <summary>
+    /// Only a body something can stop needs to know what is near, and only as far as it could go
+    /// unswept in the next steps, along its way (faster, it is swept anyway). A walker keeps its
+    /// pace, so this seldom changes; the shapes hear of it only when it does.
+    /// </summary>
+    static void Look(PhysicsBody pb, Vector3 v, float dt, float travel)
+    {
         if (!pb.HasSolid)
         {
             if (pb.Looking) pb.StopLooking();

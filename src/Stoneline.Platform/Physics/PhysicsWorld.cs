@@ -42,9 +42,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     readonly List<PhysicsBody> toSync = new();
     // Cached: a method group made into a delegate at each call would allocate.
     readonly Func<Collider, Collider, bool> overlapping = PhysicsQueries.Overlapping;
-    readonly Action<Jitter2.Parallelization.Parallel.Batch> finishBatch;
+    readonly Action<Jitter2.Parallelization.Parallel.Batch> finishBatch, prepareBatch;
+    readonly BodyRuns prepareRuns = new(), finishRuns = new();
     bool steppingOnPool;
-    float finishDt;
+    float finishDt, prepareDt;
     // The step being taken and its length, as the broad phase's look-ahead notes see them (worker
     // threads read them).
     long stepping;
@@ -53,7 +54,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     // Bodies of objects whose physics is off for now (pooled objects waiting to come back).
     readonly Dictionary<GameObject, PhysicsBody> parked = new();
     readonly Collision collision = new();
-    readonly List<PhysicsBody> kinematicScratch = new();
+    // The moving bodies that were kinematic at the end of this step, in body order (see FindKinematicTriggerPairs).
+    readonly List<PhysicsBody> kinematicNow = new();
     Engine? engine;
     int serials;
 
@@ -79,6 +81,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         };
         Triggers = new TriggerTracker(this);
         finishBatch = FinishBatch;
+        prepareBatch = PrepareBatch;
+        World.PreStep += _ => PrepareBodies(stepDt);
         World.PostStep += _ => FinishBodies(stepDt);
         World.BroadPhaseFilter = new LayerPairFilter(Layers, this);
         World.NarrowPhaseFilter = new TriggerPairFilter(World.NarrowPhaseFilter, Triggers);

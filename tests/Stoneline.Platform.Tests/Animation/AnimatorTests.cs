@@ -134,6 +134,51 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_pose_starts_from_rest_and_what_it_leaves_alone_goes_back_to_rest()
+    {
+        using var engine = new Engine();
+        Quaternion seenArm = default;
+        var controller = new AnimatorController("Waver").AddState("Wave", p =>
+        {
+            // Read before this frame's turn: last frame's turn must not show.
+            seenArm = p.Bone("Arm")!.LocalRotation;
+            p.Turn("Arm", new Vector3(0f, 0f, 40f));
+            p.Move("Body", new Vector3(0f, 0.5f, 0f));
+        }, length: 1f).AddState("Hold", p =>
+        {
+            p.Turn("Arm", new Vector3(0f, 0f, 40f));
+            p.Move("Body", new Vector3(0f, 0.5f, 0f));
+        }, length: 1f);
+        var animator = GameObject.Instantiate(ArcherTemplate(controller)).GetComponent<Animator>()!;
+        var body = animator.GetBone("Body")!;
+        var arm = animator.GetBone("Arm")!;
+
+        engine.Step(Frame);
+        engine.Step(Frame);
+        Assert.Equal(Quaternion.Identity, seenArm);
+        Assert.Equal(40f, Rotations.Angle(Quaternion.Identity, arm.LocalRotation), 2);
+        Assert.Equal(new Vector3(0f, 1.5f, 0f), body.LocalPosition);
+
+        // A bone held where the pose holds it is not marked moved again (unless the pose reads
+        // bones, which puts them back to rest first).
+        animator.Play("Hold");
+        engine.Step(Frame);
+        int version = arm.WorldVersion;
+        engine.Step(Frame);
+        Assert.Equal(version, arm.WorldVersion);
+
+        // Moves from outside in between (a tween, a script) go back to rest where the pose is silent.
+        body.LocalScale = new Vector3(2f);
+        body.LocalPosition = Vector3.Zero;
+        arm.LocalPosition = new Vector3(0f, 3f, 0f);
+        engine.Step(Frame);
+        Assert.Equal(Vector3.One, body.LocalScale);
+        Assert.Equal(new Vector3(0f, 1.5f, 0f), body.LocalPosition);
+        Assert.Equal(Vector3.Zero, arm.LocalPosition);
+        Assert.Equal(40f, Rotations.Angle(Quaternion.Identity, arm.LocalRotation), 2);
+    }
+
+    [Fact]
     public void Bad_definitions_are_refused_with_the_names_involved()
     {
         var c = new AnimatorController("Hand").AddState("Empty", null);

@@ -74,6 +74,13 @@ public class ShapeTests
         Assert.True(ballLog.normal.Y > 0.99f, $"ball side normal {ballLog.normal}");
         Assert.True(groundLog.normal.Y < -0.99f, $"ground side normal {groundLog.normal}");
         Assert.InRange(ball.Transform.Position.Y, 0.48f, 0.52f);
+
+        // A listener added while the touch lasts hears it from the next step on.
+        var late = ball.GameObject.AddComponent<NormalLog>();
+        engine.Step(PhysicsScene.Frame);
+        engine.Step(PhysicsScene.Frame);
+        Assert.True(late.stays > 0);
+        Assert.Equal("Ground", late.other);
     }
 
     sealed class NormalLog : Component
