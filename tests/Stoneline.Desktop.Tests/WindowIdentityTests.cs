@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Stoneline.Desktop.Window;
 
 namespace Stoneline.Desktop.Tests;
@@ -14,8 +13,8 @@ public sealed class WindowIdentityTests
         Assert.Matches(@"^Stoneline \d+\.\d+\.\d+", title);
 
         using var window = new GameWindow(540, 960, title, antialias: false, targetFps: 0);
-        string id = Run("xdotool", "search", "--name", $"^{title}$").Trim().Split('\n')[0];
-        string icon = Run("xprop", "-id", id, "_NET_WM_ICON");
+        string id = XTools.Run("xdotool", "search", "--name", $"^{title}$").Trim().Split('\n')[0];
+        string icon = XTools.Run("xprop", "-id", id, "_NET_WM_ICON");
         Assert.Contains($"Icon ({WindowIcon.Size} x {WindowIcon.Size})", icon, StringComparison.Ordinal);
     }
 
@@ -35,16 +34,5 @@ public sealed class WindowIdentityTests
         for (int i = 0; i < px.Length; i += 4)
             if (px[i + 3] == 255) colours.Add((px[i] >> 5) << 6 | (px[i + 1] >> 5) << 3 | px[i + 2] >> 5);
         Assert.True(colours.Count >= 6, $"only {colours.Count} distinct colours");
-    }
-
-    static string Run(string file, params string[] args)
-    {
-        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-        return output;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Stoneline.Platform;
 using Stoneline.Desktop.Window;
 
@@ -19,15 +18,15 @@ public sealed class WindowKeysTests : IDisposable
         using var run = new GameRun(Runs.Plan("--level", "1", "--save-dir", dir), window.Width, window.Height);
         using var loop = new WindowLoop(window, run, new ScreenshotSchedule([]), replay: null);
         run.Start();
-        string id = Xdotool("search", "--name", title).Trim();
+        string id = XTools.Xdotool("search", "--name", title).Trim();
         // No window manager gives the window the keyboard on a virtual display: take it.
-        Xdotool("windowfocus", "--sync", id);
+        XTools.Xdotool("windowfocus", "--sync", id);
         for (int i = 0; i < 5; i++) Assert.True(loop.DisplayFrame(FramePacer.FrameSeconds));
 
         int Asks(params string[] keys)
         {
             // The loop waits for xdotool, so the press and the release both land between two frames.
-            Xdotool(["key", .. keys]);
+            XTools.Xdotool(["key", .. keys]);
             int asks = 0;
             for (int i = 0; i < 5; i++)
             {
@@ -40,16 +39,5 @@ public sealed class WindowKeysTests : IDisposable
         Assert.Equal(1, Asks("F11"));
         Assert.Equal(1, Asks("alt+Return"));
         Assert.Equal(0, Asks("Return"));
-    }
-
-    static string Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-        return output;
     }
 }

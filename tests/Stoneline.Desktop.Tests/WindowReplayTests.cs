@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using _Quorvel._Scripts.ControllerRelated;
 using Stoneline.Desktop.Window;
@@ -49,8 +48,8 @@ public sealed class WindowReplayTests : IDisposable
         Assert.Equal(GameState.NONE, GameController.instance.GameState);
 
         // The loop waits for xdotool, so the press and the release both land between two frames.
-        string id = Xdotool("search", "--name", title).Trim();
-        Xdotool("mousemove", "--window", id, "270", "770", "click", "1");
+        string id = XTools.Xdotool("search", "--name", title).Trim();
+        XTools.Xdotool("mousemove", "--window", id, "270", "770", "click", "1");
         for (int i = 0; i < 10; i++) Assert.True(loop.DisplayFrame(FramePacer.FrameSeconds));
         run.Engine.MakeCurrent();
         Assert.NotEqual(GameState.NONE, GameController.instance.GameState);
@@ -65,26 +64,15 @@ public sealed class WindowReplayTests : IDisposable
         using var run = new GameRun(plan, window.Width, window.Height);
         using var loop = new WindowLoop(window, run, new ScreenshotSchedule([]), replay: null);
         run.Start();
-        string id = Xdotool("search", "--name", title).Trim();
-        Xdotool("mousemove", "--window", id, "400", "600");
+        string id = XTools.Xdotool("search", "--name", title).Trim();
+        XTools.Xdotool("mousemove", "--window", id, "400", "600");
         while (run.Time < 3) Assert.True(loop.DisplayFrame(FramePacer.FrameSeconds));
 
         // Both land between two polls: the click's own connection hears of it before raylib hears of the move.
-        Xdotool("mousemove", "--window", id, "45", "50", "click", "1");
+        XTools.Xdotool("mousemove", "--window", id, "45", "50", "click", "1");
         for (int i = 0; i < 10; i++) Assert.True(loop.DisplayFrame(FramePacer.FrameSeconds));
         run.Engine.MakeCurrent();
         Assert.NotNull(UiSystem.For(run.Engine).FindElement("Settings"));
         Assert.Equal(GameState.NONE, GameController.instance.GameState);
-    }
-
-    static string Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-        return output;
     }
 }
