@@ -13,7 +13,7 @@ public sealed class WindowIdentityTests
         Assert.Matches(@"^Stoneline \d+\.\d+\.\d+", title);
 
         using var window = new GameWindow(540, 960, title, antialias: false, targetFps: 0);
-        string id = XTools.Run("xdotool", "search", "--name", $"^{title}$").Trim().Split('\n')[0];
+        string id = XTools.Xdotool("search", "--name", $"^{title}$").Trim().Split('\n')[0];
         string icon = XTools.Run("xprop", "-id", id, "_NET_WM_ICON");
         Assert.Contains($"Icon ({WindowIcon.Size} x {WindowIcon.Size})", icon, StringComparison.Ordinal);
     }
