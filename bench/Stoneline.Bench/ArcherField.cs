@@ -92,20 +92,7 @@ public static class ArcherField
             c.Height = StoneHeight;
         }
 
-        var follow = new GameObject("Follow Point").AddComponent<PlayerFollow>();
-        follow.followTransform = follow.Transform;
-        var crowdObject = new GameObject("Players");
-        crowdObject.SetActive(false);
-        var crowd = crowdObject.AddComponent<PlayersController>();
-        crowd.playerFollow = follow;
-        crowdObject.SetActive(true);
-
-        var template = ArcherTemplate.Create();
-        var list = new List<PlayerElement>(archers);
-        for (int i = 0; i < archers; i++)
-            list.Add(GameObject.Instantiate(template, Archer(i), Quaternion.Identity).GetComponent<PlayerElement>()!);
-        crowd.playerElements = list;
-        follow.playerElements = list;
+        var (crowd, list) = BenchCrowd.Place(archers, Archer);
         engine.Step(1f / 60f);
         return new Game(engine, crowd, list);
     }

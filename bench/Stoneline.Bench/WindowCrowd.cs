@@ -68,30 +68,15 @@ public static class WindowCrowd
             s.Darkness = 0.55f;
         }
 
-        var follow = new GameObject("Follow Point").AddComponent<PlayerFollow>();
-        follow.followTransform = follow.Transform;
-        var crowdObject = new GameObject("Players");
-        crowdObject.SetActive(false);
-        var crowd = crowdObject.AddComponent<PlayersController>();
-        crowd.playerFollow = follow;
-        crowdObject.SetActive(true);
-
-        var template = ArcherTemplate.Create();
-        var list = new List<PlayerElement>(archers);
         int side = (int)MathF.Ceiling(MathF.Sqrt(archers));
-        for (int i = 0; i < archers; i++)
-        {
-            var at = new Vector3((i % side - (side - 1) / 2f) * Spacing, ArcherTemplate.HalfHeight, -(i / side) * Spacing);
-            list.Add(GameObject.Instantiate(template, at, Quaternion.Identity).GetComponent<PlayerElement>()!);
-        }
-        crowd.playerElements = list;
-        follow.playerElements = list;
+        var (crowd, _) = BenchCrowd.Place(archers,
+            i => new Vector3((i % side - (side - 1) / 2f) * Spacing, ArcherTemplate.HalfHeight, -(i / side) * Spacing));
 
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0f, 16f, -22f);
         cam.Transform.Forward = new Vector3(0f, 0f, 2f) - cam.Transform.Position;
         cam.AddComponent<Camera>().FieldOfView = 55f;
-        cam.AddComponent<Chase>().Target = follow.Transform;
+        cam.AddComponent<Chase>().Target = crowd.playerFollow.Transform;
         return new Scene { Crowd = crowd, Engine = engine };
     }
 
