@@ -48,7 +48,8 @@ public static class WindowCrowd
         sun.AddComponent<Light>().Intensity = 0.7f;
 
         // Ten walls ahead of the crowd, two units apart, each a close row of stones that sways.
-        var stoneMesh = Primitives.Cylinder(StoneRadius, StoneHeight, segments: 7);
+        // Open below, as the game's stones are: they stand on the ground.
+        var stoneMesh = Primitives.Cylinder(StoneRadius, StoneHeight, segments: 7, bottomCap: false);
         var stoneLook = new Material("Stone", new Color(0.6f, 0.6f, 0.62f)) { EnableInstancing = true };
         for (int i = 0; i < stones; i++)
         {

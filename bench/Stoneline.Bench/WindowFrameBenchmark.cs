@@ -38,13 +38,13 @@ public sealed class WindowFrameBenchmark : IBenchmark
         Console.WriteLine($"{Environment.ProcessorCount} cores, load average {LoadAverage()}; MSAA {msaa}; medians of {rounds} rounds of {steps} frames, game and bare turn about; [range over the rounds]");
         Console.WriteLine($"{"case",-52} | {"game",8} | {"bare",8} | {"ratio [range]",-18} | target");
         using var window = new GameWindow(width, height, antialias: msaa == "4x", targetFps: 0);
-        bool ok = Row(window, 200, 500, rounds, steps, r => r.Ratio <= 1.10, "ratio <= 1.10");
-        ok &= Row(window, 1000, 3000, rounds, steps, r => r.GameMs <= FrameBudgetMs, "game <= 16.7 ms");
+        bool ok = Row(window, msaa == "4x", 200, 500, rounds, steps, r => r.Ratio <= 1.10, "ratio <= 1.10");
+        ok &= Row(window, msaa == "4x", 1000, 3000, rounds, steps, r => r.GameMs <= FrameBudgetMs, "game <= 16.7 ms");
         Console.WriteLine(ok ? "every row meets its target" : "some rows miss their targets");
         return ok ? 0 : 1;
     }
 
-    static bool Row(GameWindow window, int archers, int stones, int rounds, int steps, Func<PairedRounds, bool> target, string targetText)
+    static bool Row(GameWindow window, bool antialias, int archers, int stones, int rounds, int steps, Func<PairedRounds, bool> target, string targetText)
     {
         string save = Directory.CreateTempSubdirectory("stoneline-bench").FullName;
         try
@@ -58,12 +58,20 @@ public sealed class WindowFrameBenchmark : IBenchmark
             for (int i = 0; i < 10; i++) loop.DisplayFrame(Dt);
             scene.Walk();
 
-            void Game() => loop.DisplayFrame(Dt);
             // Bare's matrices are gathered untimed: it replays positions it was given.
             var replayed = new FrameSnapshot();
             void Gather() => bare.Capture(run.Engine, Vector2.Zero, replayed);
+            int edgesOff = 0, gameFrames = 0;
+            void Game()
+            {
+                loop.DisplayFrame(Dt);
+                gameFrames++;
+                if (!window.MultisampleOn) edgesOff++;
+            }
             void Bare()
             {
+                // A plain program keeps its edges whatever the frame costs.
+                GlCalls.SetMultisample(antialias);
                 Raylib.BeginDrawing();
                 bare.Prepare(replayed);
                 bare.Draw(replayed);
@@ -73,8 +81,9 @@ public sealed class WindowFrameBenchmark : IBenchmark
             bool met = target(r);
             Console.WriteLine($"{$"window, real archers, {archers} + {stones} stones",-52} | {r.GameMs,8:F2} | {r.BareMs,8:F2} | {$"{r.Ratio:F2} [{r.RatioMin:F2}-{r.RatioMax:F2}]",-18} | {targetText} {(met ? "ok" : "MISSED")}");
             var s = window.Scene;
-            Console.WriteLine($"  game draws {s.DrawCalls} calls, {s.FarDrawn} objects far, {s.ShadowsDrawn} shadows; bare {bare.DrawCalls} calls, {bare.ShadowsDrawn} shadows; "
-                + $"game frame range {r.GameMinMs:F2}-{r.GameMaxMs:F2} ms, {run.Engine.Clock.FrameCount} frames stepped");
+            Console.WriteLine($"  game draws {s.DrawCalls} calls, {s.TrianglesDrawn} triangles, {s.FarDrawn} objects far, {s.ShadowsDrawn} shadows; bare {bare.DrawCalls} calls, {bare.TrianglesDrawn} triangles, {bare.ShadowsDrawn} shadows; "
+                + $"game frame range {r.GameMinMs:F2}-{r.GameMaxMs:F2} ms, {run.Engine.Clock.FrameCount} frames stepped"
+                + (antialias ? $", game's edges multisampled in {gameFrames - edgesOff} of {gameFrames} frames" : ""));
             return met;
         }
         finally

@@ -60,6 +60,48 @@ public class DrawingDetailTests
             $"{what}: {b.Min}..{b.Max} against {a.Min}..{a.Max}");
     }
 
+    [Theory]
+    [MemberData(nameof(RoundMeshes))]
+    public void Each_step_of_detail_is_coarser_and_keeps_within_two_pixels_of_the_round_outline(string what, Mesh mesh)
+    {
+        var lod = new MeshLod();
+        bool open = !mesh.Normals.Any(n => n.Y < -0.99f);
+        int before = mesh.TriangleCount;
+        Mesh? last = null;
+        foreach (float pixels in new[] { 20f, 13.9f, 8.9f, 4.9f, 1f })
+        {
+            var drawn = lod.StandIn(mesh, MeshLod.Step(pixels)) ?? mesh;
+            Assert.True(drawn.TriangleCount <= before, $"{what} at {pixels} px: {drawn} is finer than the step before");
+            before = drawn.TriangleCount;
+            if (ReferenceEquals(drawn, mesh)) continue;
+            // The widest ring of the stand-in: how far its sides fall inside the circle at this size.
+            int sides = Sides(drawn);
+            float shortfall = (1f - MathF.Cos(MathF.PI / sides)) * pixels;
+            Assert.True(shortfall <= 2f, $"{what} at {pixels} px: {sides} sides fall {shortfall:F2} px short of round");
+            Assert.True(open == !drawn.Normals.Any(n => n.Y < -0.99f), $"{what}: a stand-in must keep the mesh open or closed below");
+            last = drawn;
+        }
+        Assert.True(last != null && 3 * last.TriangleCount < 2 * mesh.TriangleCount, $"{what}: the smallest step is {last}");
+    }
+
+    public static TheoryData<string, Mesh> RoundMeshes => new()
+    {
+        { "shared sphere", Primitives.Shared(PrimitiveShape.Sphere) },
+        { "shared capsule", Primitives.Shared(PrimitiveShape.Capsule) },
+        { "a stone, open below", Primitives.Cylinder(0.25f, 1f, segments: 7, bottomCap: false) },
+        { "a closed cylinder", Primitives.Cylinder(0.5f, 2f) },
+    };
+
+    // Corners on the widest ring, counted by their angles around the upright axis.
+    static int Sides(Mesh m)
+    {
+        float widest = m.Vertices.Max(v => MathF.Sqrt(v.X * v.X + v.Z * v.Z));
+        return m.Vertices.Where(v => MathF.Sqrt(v.X * v.X + v.Z * v.Z) > widest * 0.999f)
+            .Select(v => MathF.Round(MathF.Atan2(v.Z, v.X) * 1000f) % MathF.Round(2000f * MathF.PI))
+            .Select(a => a < 0 ? a + MathF.Round(2000f * MathF.PI) : a)
+            .Distinct().Count();
+    }
+
     [Fact]
     public void A_mesh_edited_after_its_stand_in_was_made_gets_a_new_one()
     {
@@ -121,6 +163,40 @@ public class DrawingDetailTests
         Assert.True(coarse.Mesh.TriangleCount < sphere.TriangleCount, $"the far sphere is drawn with {coarse.Mesh}");
         Assert.Equal(1, Drawn(k => k.Far));
         Assert.Equal(1, snap.Shadows.Count);
+    }
+
+    [WindowFact]
+    public void Slow_frames_take_the_multisampled_edges_off_and_a_later_try_brings_them_back()
+    {
+        using var window = new GameWindow(540, 960, antialias: true, targetFps: 0);
+        using var s = new TestScene(window);
+        s.Shape(PrimitiveShape.Cube, new Vector3(-0.5f, 0.8f, 4), Clay);
+        var governor = window.Multisample;
+        Assert.NotNull(governor);
+        // What the driver was told for the frame just drawn. (A read-back of the picture cannot
+        // tell: it returns one sample of each pixel, not the blend the screen shows.)
+        s.Frame();
+        Assert.True(GlCalls.MultisampleEnabled);
+
+        double now = 0;
+        for (int i = 0; i < MultisampleGovernor.Judged; i++) governor.Sample(0.05, now += 1.0 / 60);
+        Assert.False(window.MultisampleOn);
+        s.Frame();
+        Assert.False(GlCalls.MultisampleEnabled);
+        Assert.Contains("MSAA off", FrameLabel(window, s));
+
+        governor.Sample(0.01, now + MultisampleGovernor.FirstRetrySeconds + 1);
+        s.Frame();
+        Assert.True(GlCalls.MultisampleEnabled);
+        Assert.Contains("MSAA 4x", FrameLabel(window, s));
+    }
+
+    static string FrameLabel(GameWindow window, TestScene s)
+    {
+        window.OverlayVisible = true;
+        s.Frame();
+        window.OverlayVisible = false;
+        return window.OverlayLabel;
     }
 
     [WindowFact]

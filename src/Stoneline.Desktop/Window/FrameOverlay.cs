@@ -21,6 +21,18 @@ internal sealed class FrameOverlay
     double nextLabel;
 
     public bool Visible { get; set; }
+    /// <summary>How edges are drawn now ("MSAA 4x", "MSAA off"), or empty for a window without multisampling.</summary>
+    public string Edges
+    {
+        get => edges;
+        set
+        {
+            // A switch is shown at once, not at the next quarter second.
+            if (value != edges) nextLabel = 0;
+            edges = value;
+        }
+    }
+    string edges = "";
 
     /// <summary>What the overlay shows, both lines.</summary>
     public string Label => first + "\n" + second;
@@ -43,7 +55,7 @@ internal sealed class FrameOverlay
         nextLabel = now + 0.25;
         float ms = smoothed * 1000f;
         first = $"{ms:0.0} ms  {(smoothed > 0 ? 1f / smoothed : 0f):0} FPS  {drawCalls} draws";
-        second = $"{gameFrames:0.0} game frames/draw  physics {physicsShare * 100f:0}%";
+        second = $"{gameFrames:0.0} game frames/draw  physics {physicsShare * 100f:0}%{(Edges.Length > 0 ? "  " + Edges : "")}";
     }
 
     public void Draw(UiFont font, int width, int height)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Stoneline.Platform;
@@ -25,6 +26,11 @@ public sealed class GameWindow : IDisposable
     // For hosts that poll and play one game frame per displayed frame (tests): both feed one queue.
     readonly PendingInput polled = new();
     readonly FrameSnapshot own = new();
+    // Null for a window made without multisampling, or where the switch cannot reach the driver.
+    readonly MultisampleGovernor? multisample;
+    readonly Action<string> log;
+    readonly bool antialias;
+    bool saidEdgesOff;
     bool disposed;
 
     /// <param name="log">Where warnings of the window go (a missing font, say).</param>
@@ -34,6 +40,7 @@ public sealed class GameWindow : IDisposable
         if (open) throw new InvalidOperationException("A window is open already; raylib has only one.");
         using (var display = DisplayCheck.Hold() ?? throw new InvalidOperationException(DisplayCheck.NoDisplayMessage))
         {
+            NativeHeap.KeepFreedPages();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var flags = ConfigFlags.ResizableWindow;
             if (antialias) flags |= ConfigFlags.Msaa4xHint;
@@ -44,12 +51,15 @@ public sealed class GameWindow : IDisposable
         open = true;
         WindowIcon.Apply();
         Raylib.SetTargetFPS(targetFps);
+        this.log = log ?? (m => Console.Error.WriteLine($"stoneline: {m}"));
+        this.antialias = antialias;
+        if (antialias && GlCalls.Available) multisample = new MultisampleGovernor();
         // Escape belongs to the game (its quit handling reads it), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
             scene = new SceneRenderer();
-            ui = new UiRenderer(log ?? (m => Console.Error.WriteLine($"stoneline: {m}")));
+            ui = new UiRenderer(this.log);
             input = new RaylibInput();
         }
         catch
@@ -75,9 +85,15 @@ public sealed class GameWindow : IDisposable
     }
 
     public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
+    /// <summary>What the overlay showed when last drawn.</summary>
+    internal string OverlayLabel => overlay.Label;
     /// <summary>Game frames the loop ran for the frame about to be drawn (the overlay shows it).</summary>
     public int GameFramesPerDraw { get; set; } = 1;
     internal SceneRenderer Scene => scene;
+    /// <summary>Whether frames are drawn multisampled now (see <see cref="MultisampleGovernor"/>).</summary>
+    internal bool MultisampleOn => multisample?.On ?? false;
+    /// <summary>What decides the edges; null for a window without multisampling.</summary>
+    internal MultisampleGovernor? Multisample => multisample;
     /// <summary>Drawn in a corner over everything while set: the replay's badge.</summary>
     public string? Badge { get; set; }
     /// <summary>Whether clicks quicker than a frame are caught on this display.</summary>
@@ -164,12 +180,18 @@ public sealed class GameWindow : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         bool waited = false;
+        long began = Stopwatch.GetTimestamp(), waiting = 0;
+        if (multisample != null) GlCalls.SetMultisample(multisample.On);
+        scene.HandOverEarly = !(multisample?.On ?? antialias);
         Raylib.BeginDrawing();
         try
         {
             scene.Draw(shown);
             waited = true;
+            long waitFrom = Stopwatch.GetTimestamp();
             var engine = sceneDrawn?.Invoke() ?? standing!;
+            waiting = Stopwatch.GetTimestamp() - waitFrom;
+            overlay.Edges = multisample == null ? "" : multisample.On ? "MSAA 4x" : "MSAA off";
             overlay.Sample(Raylib.GetFrameTime(), Raylib.GetTime(), scene.DrawCalls, GameFramesPerDraw, engine);
             ui.Render(engine);
             overlay.Draw(ui.Font, engine.Screen.Width, engine.Screen.Height);
@@ -182,6 +204,14 @@ public sealed class GameWindow : IDisposable
             if (!waited) sceneDrawn?.Invoke();
             Raylib.EndDrawing();
         }
+        if (multisample != null) Govern(multisample, Stopwatch.GetElapsedTime(began).TotalSeconds - Stopwatch.GetElapsedTime(0, waiting).TotalSeconds);
+    }
+
+    void Govern(MultisampleGovernor governor, double drawSeconds)
+    {
+        if (!governor.Sample(drawSeconds, Raylib.GetTime()) || governor.On || saidEdgesOff) return;
+        saidEdgesOff = true;
+        log("the window's frames run long: multisampled edges are off while they do (F3 shows it)");
     }
 
     public void Dispose()

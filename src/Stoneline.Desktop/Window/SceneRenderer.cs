@@ -21,6 +21,8 @@ internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>Groups at least this large go in one instanced call; instancing materials from two up.</summary>
     public const int InstancingThreshold = 4;
+    /// <summary>Triangles sent between two hand-overs to the driver (see <see cref="DrawOpaque(FrameSnapshot, bool)"/>).</summary>
+    const int FlushTriangles = 8000;
 
     static readonly Material Fallback = new("Default", new Color(0.8f, 0.8f, 0.8f));
     /// <summary>With the default ambient this keeps sunlit tops of light colours just short of white.</summary>
@@ -45,12 +47,17 @@ internal sealed class SceneRenderer : IDisposable
     public int ShadowsDrawn => shadows.Drawn;
     /// <summary>Objects drawn in less than full detail in the last frame.</summary>
     public int FarDrawn { get; private set; }
+    /// <summary>Triangles sent in the last frame's opaque and transparent meshes.</summary>
+    public int TrianglesDrawn { get; private set; }
 
     /// <summary>
     /// Draws everything in full detail, seen or not, as a plain program would: the measure the
     /// culling and the coarse meshes are held against.
     /// </summary>
     public bool Naive { get; set; }
+
+    /// <summary>Big groups are handed to the driver as they are sent (see <see cref="DrawOpaque(FrameSnapshot, bool)"/>); off while multisampling.</summary>
+    public bool HandOverEarly { get; set; } = true;
 
     sealed class FarFirst : IComparer<FrameSnapshot.Layered>
     {
@@ -141,7 +148,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(FrameSnapshot s)
     {
         Raylib.ClearBackground(Colors.ToRl(s.Clear));
-        DrawCalls = InstancedCalls = 0;
+        DrawCalls = InstancedCalls = TrianglesDrawn = 0;
         FarDrawn = s.Coarse;
         if (!s.HasCamera) { meshes.EndFrame(); return; }
 
@@ -248,7 +255,7 @@ internal sealed class SceneRenderer : IDisposable
             float pixels = Naive ? float.PositiveInfinity
                 : lod.Radius(mesh) * scale * pixelsPerUnit / MathF.Max(Vector3.Distance(eye, centre), 1e-3f);
             bool coarse = pixels < MeshLod.CoarsePixels, far = pixels < MeshLod.FarPixels;
-            var drawn = coarse ? lod.Coarse(mesh) ?? mesh : mesh;
+            var drawn = coarse ? lod.StandIn(mesh, MeshLod.Step(pixels)) ?? mesh : mesh;
             if (coarse) s.Coarse++;
             var gl = Matrix4x4.Transpose(m);
             for (int part = 0; part < drawn.SubMeshCount; part++)
@@ -296,6 +303,7 @@ internal sealed class SceneRenderer : IDisposable
 
     void DrawOpaque(FrameSnapshot s, bool instanced)
     {
+        int unflushed = 0;
         foreach (var (key, batch) in s.Batches)
         {
             if (batch.Count == 0 || batch.Gpu is not { } part) continue;
@@ -304,13 +312,26 @@ internal sealed class SceneRenderer : IDisposable
             if (asGroup)
             {
                 Raylib.DrawMeshInstanced(part, shader.ForInstanced(batch.Look, key.Far, batch.Coloured), batch.Transforms, batch.Count);
+                TrianglesDrawn += part.TriangleCount * batch.Count;
                 DrawCalls++;
                 InstancedCalls++;
+                // A software renderer rasterises only what it has been handed: handing over each
+                // big group lets its threads fill pixels while this one works on the next group's
+                // corners, instead of all of it waiting for the end of the frame. Each hand-over
+                // stores and reloads the pixels it touched, which multisampling makes four times
+                // dearer, so then it is left to the end of the frame.
+                unflushed += part.TriangleCount * batch.Count;
+                if (HandOverEarly && !Naive && unflushed >= FlushTriangles)
+                {
+                    GlCalls.Flush();
+                    unflushed = 0;
+                }
             }
             else
             {
                 var mat = shader.ForSingle(batch.Look, batch.Coloured);
                 for (int i = 0; i < batch.Count; i++) Raylib.DrawMesh(part, mat, batch.Transforms[i]);
+                TrianglesDrawn += part.TriangleCount * batch.Count;
                 DrawCalls += batch.Count;
             }
         }
@@ -326,6 +347,7 @@ internal sealed class SceneRenderer : IDisposable
             var t = list[i];
             if (t.Gpu is not { } part) continue;
             Raylib.DrawMesh(part, shader.ForSingle(t.Look, t.Coloured), t.Transform);
+            TrianglesDrawn += part.TriangleCount;
             DrawCalls++;
         }
         Rlgl.EnableDepthMask();

@@ -36,7 +36,7 @@ public static class StoneTemplate
         collider.Height = Height;
         // Archers slide along a wall instead of sticking to it: that is what makes a wall steer.
         collider.Friction = 0f;
-        model.AddComponent<MeshFilter>().SharedMesh = Primitives.Cylinder(Radius, Height, segments: 7);
+        model.AddComponent<MeshFilter>().SharedMesh = Primitives.Cylinder(Radius, Height, segments: 7, bottomCap: false);
         // One material for every copy, so a whole wall draws in one instanced call.
         model.AddComponent<MeshRenderer>().SharedMaterial =
             new Material("Stone", StoneGrey, MaterialShading.Lit) { EnableInstancing = true };

@@ -84,14 +84,16 @@ public static class Primitives
         return b.Build("Sphere");
     }
 
-    /// <summary>Smooth sides, flat caps; 8 sides gives 32 triangles.</summary>
-    public static Mesh Cylinder(float radius = 0.5f, float height = 2f, int segments = 8)
+    /// <summary>
+    /// Smooth sides, flat caps (the bottom one may be left off for what stands on the ground); 8
+    /// sides gives 28 triangles. A cap is a fan from one corner of its ring: flat, it needs no
+    /// centre corner, which saves two triangles and a corner a cap.
+    /// </summary>
+    public static Mesh Cylinder(float radius = 0.5f, float height = 2f, int segments = 8, bool bottomCap = true)
     {
         segments = Math.Max(3, segments);
         var b = new MeshBuilder();
         float h = height * 0.5f;
-        int topCentre = b.Vertex(new Vector3(0, h, 0), Vector3.UnitY, new Vector2(0.5f, 0.5f));
-        int bottomCentre = b.Vertex(new Vector3(0, -h, 0), -Vector3.UnitY, new Vector2(0.5f, 0.5f));
         int firstTop = -1, firstBottom = -1;
         int prevSideTop = -1, prevSideBottom = -1, prevTop = -1, prevBottom = -1;
         for (int s = 0; s <= segments; s++)
@@ -101,19 +103,18 @@ public static class Primitives
             var uvCap = new Vector2(0.5f + radial.X * 0.5f, 0.5f + radial.Z * 0.5f);
             int sideTop = b.Vertex(radial * radius + new Vector3(0, h, 0), radial, new Vector2((float)s / segments, 1));
             int sideBottom = b.Vertex(radial * radius - new Vector3(0, h, 0), radial, new Vector2((float)s / segments, 0));
-            int top, bottom;
+            int top = -1, bottom = -1;
             if (s < segments)
             {
                 top = b.Vertex(radial * radius + new Vector3(0, h, 0), Vector3.UnitY, uvCap);
-                bottom = b.Vertex(radial * radius - new Vector3(0, h, 0), -Vector3.UnitY, uvCap);
+                bottom = bottomCap ? b.Vertex(radial * radius - new Vector3(0, h, 0), -Vector3.UnitY, uvCap) : -1;
                 if (s == 0) { firstTop = top; firstBottom = bottom; }
             }
-            else { top = firstTop; bottom = firstBottom; }
-            if (s > 0)
+            if (s > 0) b.Quad(prevSideTop, sideTop, sideBottom, prevSideBottom);
+            if (s >= 2 && s < segments)
             {
-                b.Quad(prevSideTop, sideTop, sideBottom, prevSideBottom);
-                b.Triangle(topCentre, prevTop, top);
-                b.Triangle(bottomCentre, prevBottom, bottom);
+                b.Triangle(firstTop, prevTop, top);
+                if (bottomCap) b.Triangle(firstBottom, prevBottom, bottom);
             }
             prevSideTop = sideTop; prevSideBottom = sideBottom; prevTop = top; prevBottom = bottom;
         }

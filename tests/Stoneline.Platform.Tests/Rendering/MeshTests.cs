@@ -24,7 +24,7 @@ public class MeshTests
     [Theory]
     [InlineData(PrimitiveShape.Cube, 12)]
     [InlineData(PrimitiveShape.Sphere, 64)]
-    [InlineData(PrimitiveShape.Cylinder, 32)]
+    [InlineData(PrimitiveShape.Cylinder, 28)]
     [InlineData(PrimitiveShape.Capsule, 64)]
     [InlineData(PrimitiveShape.Cone, 16)]
     [InlineData(PrimitiveShape.Plane, 2)]

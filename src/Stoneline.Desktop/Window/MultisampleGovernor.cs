@@ -1,0 +1,75 @@
+namespace Stoneline.Desktop.Window;
+
+/// <summary>
+/// Keeps multisampled edges while the window draws its frames within their budget and lets them
+/// go while it does not, the way a game trades a little sharpness for a steady frame rate. Only the
+/// drawing's own time counts (not a wait for the game's step, which smoother edges would not
+/// shorten). Off, it tries again after a while, and waits twice as long each time a try fails,
+/// so a scene that cannot afford the edges costs a few slow frames now and then at most.
+/// </summary>
+internal sealed class MultisampleGovernor
+{
+    public const double BudgetSeconds = 1.0 / 60.0;
+    /// <summary>Frames judged together; their median decides, so a lone slow frame never does.</summary>
+    public const int Judged = 30;
+    /// <summary>The median may run this far over the budget before the edges go.</summary>
+    public const double Slack = 1.10;
+    public const double FirstRetrySeconds = 5.0;
+    public const double LongestRetrySeconds = 80.0;
+
+    readonly double[] recent = new double[Judged];
+    readonly double[] sorted = new double[Judged];
+    int count, next;
+    double retryAt, retryWait = FirstRetrySeconds;
+    bool trying;
+
+    /// <summary>Whether frames are drawn multisampled now.</summary>
+    public bool On { get; private set; } = true;
+
+    /// <summary>
+    /// Feeds the drawing time of the frame just shown; returns true when <see cref="On"/> changed.
+    /// </summary>
+    public bool Sample(double drawSeconds, double now)
+    {
+        if (!On)
+        {
+            if (now < retryAt) return false;
+            On = true;
+            trying = true;
+            Forget();
+            return true;
+        }
+        recent[next] = drawSeconds;
+        next = (next + 1) % Judged;
+        if (count < Judged) count++;
+        if (count < Judged) return false;
+        if (Median() <= BudgetSeconds * Slack)
+        {
+            // A try that held for a whole set of frames: the next slow patch starts from the short wait.
+            if (trying) { trying = false; retryWait = FirstRetrySeconds; }
+            return false;
+        }
+        if (trying) retryWait = Math.Min(retryWait * 2.0, LongestRetrySeconds);
+        trying = false;
+        On = false;
+        retryAt = now + retryWait;
+        Forget();
+        return true;
+    }
+
+    /// <summary>Seconds the governor waits before its next try, while off.</summary>
+    public double RetryWait => retryWait;
+
+    void Forget()
+    {
+        count = 0;
+        next = 0;
+    }
+
+    double Median()
+    {
+        Array.Copy(recent, sorted, Judged);
+        Array.Sort(sorted);
+        return sorted[Judged / 2];
+    }
+}
