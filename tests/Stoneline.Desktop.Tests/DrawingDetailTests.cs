@@ -68,7 +68,7 @@ public class DrawingDetailTests
         bool open = !mesh.Normals.Any(n => n.Y < -0.99f);
         int before = mesh.TriangleCount;
         Mesh? last = null;
-        foreach (float pixels in new[] { 20f, 13.9f, 8.9f, 4.9f, 1f })
+        foreach (float pixels in new[] { 20f, 13.9f, 9.9f, 6.4f, 1f })
         {
             var drawn = lod.StandIn(mesh, MeshLod.Step(pixels)) ?? mesh;
             Assert.True(drawn.TriangleCount <= before, $"{what} at {pixels} px: {drawn} is finer than the step before");

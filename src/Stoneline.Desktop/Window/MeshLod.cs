@@ -23,8 +23,8 @@ internal sealed class MeshLod
     static readonly (float Below, int Sides, int SphereBands, int CapBands)[] Steps =
     [
         (CoarsePixels, 6, 4, 2),
-        (9f, 5, 3, 1),
-        (5f, 4, 3, 1),
+        (10f, 5, 3, 1),
+        (6.5f, 4, 3, 1),
     ];
 
     /// <summary>Meshes remembered before the list starts over (levels make meshes of their own).</summary>
