@@ -157,8 +157,10 @@ internal sealed class SceneRenderer : IDisposable
         try
         {
             DrawOpaque(s);
+            HandOver();
             if (s.Gradient) SkyBackdrop.Draw(s.Sky);
             shadows.Draw(s.Shadows);
+            HandOver();
 
             // Ribbons and particles: both sides visible, blended, no depth writes.
             Rlgl.DrawRenderBatchActive();
@@ -321,9 +323,9 @@ internal sealed class SceneRenderer : IDisposable
                 // stores and reloads the pixels it touched, which multisampling makes four times
                 // dearer, so then it is left to the end of the frame.
                 unflushed += part.TriangleCount * batch.Count;
-                if (HandOverEarly && !Naive && unflushed >= FlushTriangles)
+                if (unflushed >= FlushTriangles)
                 {
-                    GlCalls.Flush();
+                    HandOver();
                     unflushed = 0;
                 }
             }
@@ -335,6 +337,14 @@ internal sealed class SceneRenderer : IDisposable
                 DrawCalls += batch.Count;
             }
         }
+    }
+
+    /// <summary>Hands what was sent so far to the driver, where that pays (see <see cref="DrawOpaque(FrameSnapshot, bool)"/>).</summary>
+    void HandOver()
+    {
+        if (!HandOverEarly || Naive) return;
+        Rlgl.DrawRenderBatchActive();
+        GlCalls.Flush();
     }
 
     void DrawTransparent(FrameSnapshot s)
