@@ -62,22 +62,23 @@ public class DrawingDetailTests
 
     [Theory]
     [MemberData(nameof(RoundMeshes))]
-    public void Each_step_of_detail_is_coarser_and_keeps_within_two_pixels_of_the_round_outline(string what, Mesh mesh)
+    public void Each_step_of_detail_is_coarser_and_keeps_within_a_pixel_of_the_mesh_outline(string what, Mesh mesh)
     {
         var lod = new MeshLod();
         bool open = !mesh.Normals.Any(n => n.Y < -0.99f);
         int before = mesh.TriangleCount;
         Mesh? last = null;
-        foreach (float pixels in new[] { 20f, 13.9f, 9.9f, 6.4f, 1f })
+        // Just under each step's upper bound, where its outline strays furthest.
+        foreach (float pixels in new[] { 20f, 13.9f, 8.4f, 4.4f, 1f })
         {
             var drawn = lod.StandIn(mesh, MeshLod.Step(pixels)) ?? mesh;
             Assert.True(drawn.TriangleCount <= before, $"{what} at {pixels} px: {drawn} is finer than the step before");
             before = drawn.TriangleCount;
             if (ReferenceEquals(drawn, mesh)) continue;
-            // The widest ring of the stand-in: how far its sides fall inside the circle at this size.
-            int sides = Sides(drawn);
-            float shortfall = (1f - MathF.Cos(MathF.PI / sides)) * pixels;
-            Assert.True(shortfall <= 2f, $"{what} at {pixels} px: {sides} sides fall {shortfall:F2} px short of round");
+            // How much further the stand-in's widest ring falls inside the circle than the mesh's own.
+            int sides = Sides(drawn), own = Sides(mesh);
+            float stray = (MathF.Cos(MathF.PI / own) - MathF.Cos(MathF.PI / sides)) * pixels;
+            Assert.True(stray <= 1f, $"{what} at {pixels} px: {sides} sides stray {stray:F2} px from the mesh's {own}");
             Assert.True(open == !drawn.Normals.Any(n => n.Y < -0.99f), $"{what}: a stand-in must keep the mesh open or closed below");
             last = drawn;
         }

@@ -7,7 +7,7 @@ namespace Stoneline.Desktop.Window;
 /// <summary>
 /// Coarser stand-ins for the round primitives (spheres, capsules, cylinders) for objects that cover
 /// only a few pixels, in three steps: six, five and four sides, each used only where its outline
-/// keeps within two pixels of the round one (a ring of n sides falls short of its circle by
+/// keeps within a pixel of the eight-sided mesh's (a ring of n sides falls short of its circle by
 /// 1 - cos(pi / n) of the radius). A software renderer pays for every corner and triangle, seen or
 /// turned away. Any other mesh, or one that does not look like the primitive its name says, keeps
 /// its own. Made once per mesh, on the thread that reads the game.
@@ -23,8 +23,8 @@ internal sealed class MeshLod
     static readonly (float Below, int Sides, int SphereBands, int CapBands)[] Steps =
     [
         (CoarsePixels, 6, 4, 2),
-        (10f, 5, 3, 1),
-        (6.5f, 4, 3, 1),
+        (8.5f, 5, 4, 2),
+        (4.5f, 4, 3, 1),
     ];
 
     /// <summary>Meshes remembered before the list starts over (levels make meshes of their own).</summary>
