@@ -37,39 +37,42 @@ public class MultisampleGovernorTests
         Assert.True(g.On);
     }
 
+    /// <summary>Frames of the given drawing time until the edges switch from <paramref name="from"/>; at most 10 000.</summary>
+    static int FramesUntilSwitch(MultisampleGovernor g, ref double now, double drawSeconds, bool from)
+    {
+        int frames = 0;
+        while (g.On == from && frames < 10_000) { g.Sample(drawSeconds, now); now += Frame; frames++; }
+        return frames;
+    }
+
     [Fact]
     public void Off_it_tries_again_later_and_waits_longer_after_each_failed_try()
     {
         var g = new MultisampleGovernor();
-        double now = Feed(g, 0, MultisampleGovernor.Judged, 0.030);
-        Assert.False(g.On);
-        double wait = g.RetryWait;
-        Assert.Equal(MultisampleGovernor.FirstRetrySeconds, wait);
+        double now = 0;
+        Assert.Equal(MultisampleGovernor.Judged, FramesUntilSwitch(g, ref now, 0.030, from: true));
+        Assert.Equal(MultisampleGovernor.FirstRetrySeconds, g.RetryWait);
 
-        // Still off just before the wait is over, on once it is.
-        now = Feed(g, now, (int)(wait * 60) - 2, 0.010);
-        Assert.False(g.On);
-        now = Feed(g, now, 3, 0.030);
-        Assert.True(g.On);
+        // Off until the wait is over, whatever the frames cost meanwhile.
+        int off = FramesUntilSwitch(g, ref now, 0.005, from: false);
+        Assert.InRange(off, MultisampleGovernor.FirstRetrySeconds * 60 - 1, MultisampleGovernor.FirstRetrySeconds * 60 + 1);
 
-        // The try fails: off again, for twice as long, and so on up to the longest wait.
+        // Each try that fails costs a few frames, then twice the wait, up to the longest.
         var waits = new List<double>();
         for (int t = 0; t < 8; t++)
         {
-            now = Feed(g, now, MultisampleGovernor.Judged, 0.030);
-            Assert.False(g.On);
+            Assert.Equal(MultisampleGovernor.TryJudged, FramesUntilSwitch(g, ref now, 0.030, from: true));
             waits.Add(g.RetryWait);
-            now = Feed(g, now, (int)(g.RetryWait * 60) + 2, 0.030);
-            Assert.True(g.On);
+            Assert.InRange(FramesUntilSwitch(g, ref now, 0.030, from: false), g.RetryWait * 60 - 1, g.RetryWait * 60 + 1);
         }
         Assert.Equal(2 * MultisampleGovernor.FirstRetrySeconds, waits[0]);
+        Assert.Equal(4 * MultisampleGovernor.FirstRetrySeconds, waits[1]);
         Assert.Equal(MultisampleGovernor.LongestRetrySeconds, waits[^1]);
 
-        // A try that holds brings the short wait back for the next slow patch.
-        now = Feed(g, now, 2 * MultisampleGovernor.Judged, 0.010);
-        Assert.True(g.On);
-        Feed(g, now, MultisampleGovernor.Judged, 0.030);
-        Assert.False(g.On);
+        // A try that holds keeps the edges and brings the short wait back for the next slow patch.
+        Assert.Equal(10_000, FramesUntilSwitch(g, ref now, 0.010, from: true));
+        // Once half the frames judged are slow, the median is.
+        Assert.Equal(MultisampleGovernor.Judged / 2, FramesUntilSwitch(g, ref now, 0.030, from: true));
         Assert.Equal(MultisampleGovernor.FirstRetrySeconds, g.RetryWait);
         Assert.True(Budget * MultisampleGovernor.Slack < 0.030);
     }

@@ -12,6 +12,8 @@ internal sealed class MultisampleGovernor
     public const double BudgetSeconds = 1.0 / 60.0;
     /// <summary>Frames judged together; their median decides, so a lone slow frame never does.</summary>
     public const int Judged = 30;
+    /// <summary>A try is judged sooner: a scene that cannot afford the edges shows it within a few frames.</summary>
+    public const int TryJudged = 8;
     /// <summary>The median may run this far over the budget before the edges go.</summary>
     public const double Slack = 1.10;
     public const double FirstRetrySeconds = 5.0;
@@ -42,7 +44,7 @@ internal sealed class MultisampleGovernor
         recent[next] = drawSeconds;
         next = (next + 1) % Judged;
         if (count < Judged) count++;
-        if (count < Judged) return false;
+        if (count < (trying ? TryJudged : Judged)) return false;
         if (Median() <= BudgetSeconds * Slack)
         {
             // A try that held for a whole set of frames: the next slow patch starts from the short wait.
@@ -66,10 +68,11 @@ internal sealed class MultisampleGovernor
         next = 0;
     }
 
+    /// <summary>The median of the frames held (they fill the ring from its start after each switch).</summary>
     double Median()
     {
-        Array.Copy(recent, sorted, Judged);
-        Array.Sort(sorted);
-        return sorted[Judged / 2];
+        Array.Copy(recent, sorted, count);
+        Array.Sort(sorted, 0, count);
+        return sorted[count / 2];
     }
 }
