@@ -62,46 +62,41 @@ public class DrawingDetailTests
 
     [Theory]
     [MemberData(nameof(RoundMeshes))]
-    public void Each_step_of_detail_is_coarser_and_keeps_within_a_pixel_of_the_mesh_outline(string what, Mesh mesh)
+    public void Each_step_of_detail_is_coarser_and_keeps_within_a_pixel_of_the_mesh_outline(string what, Mesh mesh, int sides)
     {
         var lod = new MeshLod();
         bool open = !mesh.Normals.Any(n => n.Y < -0.99f);
+        int own = sides;
         int before = mesh.TriangleCount;
         Mesh? last = null;
-        // Just under each step's upper bound, where its outline strays furthest.
-        foreach (float pixels in new[] { 20f, 13.9f, 8.4f, 4.4f, 1f })
+        for (float pixels = 40f; pixels > 0.5f; pixels *= 0.97f)
         {
-            var drawn = lod.StandIn(mesh, MeshLod.Step(pixels)) ?? mesh;
-            Assert.True(drawn.TriangleCount <= before, $"{what} at {pixels} px: {drawn} is finer than the step before");
+            var drawn = lod.StandIn(mesh, pixels) ?? mesh;
+            Assert.True(drawn.TriangleCount <= before, $"{what} at {pixels:F1} px: {drawn} is finer than at a larger size");
             before = drawn.TriangleCount;
             if (ReferenceEquals(drawn, mesh)) continue;
             // How much further the stand-in's widest ring falls inside the circle than the mesh's own.
-            int sides = Sides(drawn), own = Sides(mesh);
-            float stray = (MathF.Cos(MathF.PI / own) - MathF.Cos(MathF.PI / sides)) * pixels;
-            Assert.True(stray <= 1f, $"{what} at {pixels} px: {sides} sides stray {stray:F2} px from the mesh's {own}");
+            int coarse = MeshLod.RingSides(drawn);
+            float stray = (MathF.Cos(MathF.PI / own) - MathF.Cos(MathF.PI / coarse)) * pixels;
+            Assert.True(stray <= 1f, $"{what} at {pixels:F1} px: {coarse} sides stray {stray:F2} px from the mesh's {own}");
             Assert.True(open == !drawn.Normals.Any(n => n.Y < -0.99f), $"{what}: a stand-in must keep the mesh open or closed below");
             last = drawn;
         }
         Assert.True(last != null && 3 * last.TriangleCount < 2 * mesh.TriangleCount, $"{what}: the smallest step is {last}");
     }
 
-    public static TheoryData<string, Mesh> RoundMeshes => new()
+    public static TheoryData<string, Mesh, int> RoundMeshes => new()
     {
-        { "shared sphere", Primitives.Shared(PrimitiveShape.Sphere) },
-        { "shared capsule", Primitives.Shared(PrimitiveShape.Capsule) },
-        { "a stone, open below", Primitives.Cylinder(0.25f, 1f, segments: 7, bottomCap: false) },
-        { "a closed cylinder", Primitives.Cylinder(0.5f, 2f) },
+        { "shared sphere", Primitives.Shared(PrimitiveShape.Sphere), 8 },
+        { "shared capsule", Primitives.Shared(PrimitiveShape.Capsule), 8 },
+        { "a stone, open below", Primitives.Cylinder(0.25f, 1f, segments: 7, bottomCap: false), 7 },
+        { "a closed cylinder", Primitives.Cylinder(0.5f, 2f), 8 },
     };
 
-    // Corners on the widest ring, counted by their angles around the upright axis.
-    static int Sides(Mesh m)
-    {
-        float widest = m.Vertices.Max(v => MathF.Sqrt(v.X * v.X + v.Z * v.Z));
-        return m.Vertices.Where(v => MathF.Sqrt(v.X * v.X + v.Z * v.Z) > widest * 0.999f)
-            .Select(v => MathF.Round(MathF.Atan2(v.Z, v.X) * 1000f) % MathF.Round(2000f * MathF.PI))
-            .Select(a => a < 0 ? a + MathF.Round(2000f * MathF.PI) : a)
-            .Distinct().Count();
-    }
+    [Theory]
+    [MemberData(nameof(RoundMeshes))]
+    public void The_sides_of_a_round_mesh_are_counted_on_its_widest_ring(string what, Mesh mesh, int sides) =>
+        Assert.True(MeshLod.RingSides(mesh) == sides, $"{what}: {MeshLod.RingSides(mesh)} sides");
 
     [Fact]
     public void A_mesh_edited_after_its_stand_in_was_made_gets_a_new_one()

@@ -7,54 +7,58 @@ namespace Stoneline.Desktop.Window;
 /// <summary>
 /// Coarser stand-ins for the round primitives (spheres, capsules, cylinders) for objects that cover
 /// only a few pixels, in three steps: six, five and four sides, each used only where its outline
-/// keeps within a pixel of the eight-sided mesh's (a ring of n sides falls short of its circle by
-/// 1 - cos(pi / n) of the radius). A software renderer pays for every corner and triangle, seen or
-/// turned away. Any other mesh, or one that does not look like the primitive its name says, keeps
-/// its own. Made once per mesh, on the thread that reads the game.
+/// keeps within a pixel of the mesh's own. A software renderer pays for every corner and triangle,
+/// seen or turned away. Any other mesh, or one that does not look like the primitive its name says,
+/// keeps its own. Made once per mesh, on the thread that reads the game.
 /// </summary>
 internal sealed class MeshLod
 {
-    /// <summary>Radius on screen, in pixels, below which the coarse meshes are used.</summary>
-    public const float CoarsePixels = 14f;
     /// <summary>Below this the far shader lights the object at its corners instead of at every pixel.</summary>
     public const float FarPixels = 6f;
 
-    /// <summary>Per step: the radius in pixels it is used below, its sides, a sphere's bands, a capsule's bands per end.</summary>
-    static readonly (float Below, int Sides, int SphereBands, int CapBands)[] Steps =
+    /// <summary>
+    /// Per step: the largest radius in pixels it may be used at, its sides, a sphere's bands, a
+    /// capsule's bands per end. A mesh with fewer sides of its own than eight (a stone's seven) may
+    /// take a step at a larger size, as far as its outline allows, up to that largest radius.
+    /// </summary>
+    static readonly (float Largest, int Sides, int SphereBands, int CapBands)[] Steps =
     [
-        (CoarsePixels, 6, 4, 2),
-        (8.5f, 5, 4, 2),
-        (4.5f, 4, 3, 1),
+        (20f, 6, 4, 2),
+        (11f, 5, 4, 2),
+        (5.5f, 4, 3, 1),
     ];
+
+    /// <summary>How far a stand-in's outline may fall inside the mesh's own, in pixels.</summary>
+    const float MaxStrayPixels = 1f;
 
     /// <summary>Meshes remembered before the list starts over (levels make meshes of their own).</summary>
     const int MaxRemembered = 4096;
     /// <summary>How far a stand-in may stick out of the mesh's bounds, as a share of their half-diagonal.</summary>
     const float MaxOverhang = 0.1f;
 
-    readonly Dictionary<Mesh, (int Version, Mesh?[] StandIns, float Radius)> known = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Mesh, Known> known = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The step of detail for an object of this radius on screen: -1 for its own mesh.</summary>
-    public static int Step(float pixels)
+    sealed class Known
     {
-        int step = -1;
-        for (int i = 0; i < Steps.Length && pixels < Steps[i].Below; i++) step = i;
-        return step;
+        public int Version;
+        public float Radius;
+        public readonly Mesh?[] StandIns = new Mesh?[Steps.Length];
+        /// <summary>Per step, the radius in pixels below which its stand-in is used.</summary>
+        public readonly float[] Below = new float[Steps.Length];
     }
 
     /// <summary>The first coarse stand-in of a mesh as it is now, or null when it has none.</summary>
-    public Mesh? Coarse(Mesh mesh) => StandIn(mesh, 0);
+    public Mesh? Coarse(Mesh mesh) => Look(mesh).StandIns[0];
 
     /// <summary>
-    /// The stand-in of a mesh for a step of detail (see <see cref="Step"/>), or null when it has
-    /// none at that step or any coarser one before it.
+    /// The coarsest stand-in of a mesh that keeps within a pixel of its outline at this radius on
+    /// screen, or null when the mesh itself must be drawn.
     /// </summary>
-    public Mesh? StandIn(Mesh mesh, int step)
+    public Mesh? StandIn(Mesh mesh, float pixels)
     {
-        if (step < 0) return null;
-        var all = Look(mesh).StandIns;
-        for (int i = Math.Min(step, all.Length - 1); i >= 0; i--)
-            if (all[i] != null) return all[i];
+        var k = Look(mesh);
+        for (int i = Steps.Length - 1; i >= 0; i--)
+            if (k.StandIns[i] != null && pixels < k.Below[i]) return k.StandIns[i];
         return null;
     }
 
@@ -64,26 +68,50 @@ internal sealed class MeshLod
     /// </summary>
     public float Radius(Mesh mesh) => Look(mesh).Radius;
 
-    (int Version, Mesh?[] StandIns, float Radius) Look(Mesh mesh)
+    Known Look(Mesh mesh)
     {
         if (known.TryGetValue(mesh, out var k) && k.Version == mesh.Version) return k;
         if (known.Count >= MaxRemembered) known.Clear();
+        k = new Known { Version = mesh.Version };
         var centre = mesh.Bounds.Center;
         float reach = 0f;
         foreach (var v in mesh.Vertices) reach = MathF.Max(reach, Vector3.DistanceSquared(v, centre));
-        var standIns = new Mesh?[Steps.Length];
+        k.Radius = MathF.Sqrt(reach);
         int fewest = mesh.TriangleCount;
+        int own = RingSides(mesh);
         for (int i = 0; i < Steps.Length; i++)
         {
-            var made = Build(mesh, Steps[i].Sides, Steps[i].SphereBands, Steps[i].CapBands);
+            var step = Steps[i];
+            if (own <= step.Sides) continue;
+            var made = Build(mesh, step.Sides, step.SphereBands, step.CapBands);
             // Each step must be coarser than the one before it to be worth a group of its own.
             if (made == null || made.TriangleCount >= fewest) continue;
-            standIns[i] = made;
+            k.StandIns[i] = made;
+            // A ring of n sides falls short of its circle by 1 - cos(pi / n) of the radius.
+            float stray = MathF.Cos(MathF.PI / own) - MathF.Cos(MathF.PI / step.Sides);
+            k.Below[i] = MathF.Min(step.Largest, MaxStrayPixels / stray);
             fewest = made.TriangleCount;
         }
-        k = (mesh.Version, standIns, MathF.Sqrt(reach));
         known[mesh] = k;
         return k;
+    }
+
+    /// <summary>Corners on the mesh's widest ring around the upright axis: the sides of its outline.</summary>
+    internal static int RingSides(Mesh mesh)
+    {
+        var v = mesh.Vertices;
+        float widest = 0f;
+        for (int i = 0; i < v.Length; i++) widest = MathF.Max(widest, v[i].X * v[i].X + v[i].Z * v[i].Z);
+        if (widest <= 0f) return 0;
+        var angles = new HashSet<int>();
+        for (int i = 0; i < v.Length; i++)
+        {
+            if (v[i].X * v[i].X + v[i].Z * v[i].Z < widest * 0.998f) continue;
+            // Whole thousandths of a turn, so the seam's two copies count once.
+            int a = (int)MathF.Round(MathF.Atan2(v[i].Z, v[i].X) / (2f * MathF.PI) * 1000f);
+            angles.Add(((a % 1000) + 1000) % 1000);
+        }
+        return angles.Count;
     }
 
     static Mesh? Build(Mesh mesh, int sides, int sphereBands, int capBands)

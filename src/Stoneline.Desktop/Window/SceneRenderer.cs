@@ -256,9 +256,10 @@ internal sealed class SceneRenderer : IDisposable
             // Small on screen: the coarse stand-in where there is one; smaller still, the far shader.
             float pixels = Naive ? float.PositiveInfinity
                 : lod.Radius(mesh) * scale * pixelsPerUnit / MathF.Max(Vector3.Distance(eye, centre), 1e-3f);
-            bool coarse = pixels < MeshLod.CoarsePixels, far = pixels < MeshLod.FarPixels;
-            var drawn = coarse ? lod.StandIn(mesh, MeshLod.Step(pixels)) ?? mesh : mesh;
-            if (coarse) s.Coarse++;
+            bool far = pixels < MeshLod.FarPixels;
+            var standIn = lod.StandIn(mesh, pixels);
+            var drawn = standIn ?? mesh;
+            if (standIn != null || far) s.Coarse++;
             var gl = Matrix4x4.Transpose(m);
             for (int part = 0; part < drawn.SubMeshCount; part++)
             {
