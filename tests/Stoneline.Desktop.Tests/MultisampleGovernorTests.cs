@@ -27,6 +27,19 @@ public class MultisampleGovernorTests
         Assert.True(g.On == on, what);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(60, false)]
+    [InlineData(144, false)]
+    [InlineData(50, true)]
+    [InlineData(30, true)]
+    public void A_display_slower_than_60_frames_sets_the_budget(int refreshRate, bool keepsEdgesAt20Ms)
+    {
+        var g = new MultisampleGovernor(refreshRate);
+        Feed(g, 0, 2 * MultisampleGovernor.Judged, 0.020);
+        Assert.Equal(keepsEdgesAt20Ms, g.On);
+    }
+
     [Fact]
     public void Lone_slow_frames_among_quick_ones_change_nothing()
     {

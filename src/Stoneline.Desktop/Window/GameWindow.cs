@@ -53,7 +53,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(targetFps);
         this.log = log ?? (m => Console.Error.WriteLine($"stoneline: {m}"));
         this.antialias = antialias;
-        if (antialias && GlCalls.Available) multisample = new MultisampleGovernor();
+        if (antialias && GlCalls.Available) multisample = new MultisampleGovernor(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         // Escape belongs to the game (its quit handling reads it), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         try

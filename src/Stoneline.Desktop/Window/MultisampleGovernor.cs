@@ -9,7 +9,9 @@ namespace Stoneline.Desktop.Window;
 /// </summary>
 internal sealed class MultisampleGovernor
 {
+    /// <summary>A frame's time at 60 frames a second, the budget unless the display shows fewer.</summary>
     public const double BudgetSeconds = 1.0 / 60.0;
+    readonly double budget;
     /// <summary>Frames judged together; their median decides, so a lone slow frame never does.</summary>
     public const int Judged = 30;
     /// <summary>A try is judged sooner: a scene that cannot afford the edges shows it within a few frames.</summary>
@@ -24,6 +26,13 @@ internal sealed class MultisampleGovernor
     int count, next;
     double retryAt, retryWait = FirstRetrySeconds;
     bool trying;
+
+    /// <param name="refreshRate">
+    /// Frames a second the display shows, when known: on a slower display (50 Hz, a remote desktop)
+    /// a frame that waits for the display is not one that runs long.
+    /// </param>
+    public MultisampleGovernor(int refreshRate = 0) =>
+        budget = refreshRate is > 0 and < 60 ? 1.0 / Math.Max(refreshRate, 20) : BudgetSeconds;
 
     /// <summary>Whether frames are drawn multisampled now.</summary>
     public bool On { get; private set; } = true;
@@ -45,7 +54,7 @@ internal sealed class MultisampleGovernor
         next = (next + 1) % Judged;
         if (count < Judged) count++;
         if (count < (trying ? TryJudged : Judged)) return false;
-        if (Median() <= BudgetSeconds * Slack)
+        if (Median() <= budget * Slack)
         {
             // A try that held for a whole set of frames: the next slow patch starts from the short wait.
             if (trying) { trying = false; retryWait = FirstRetrySeconds; }
