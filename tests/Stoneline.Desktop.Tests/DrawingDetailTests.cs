@@ -99,6 +99,29 @@ public class DrawingDetailTests
         Assert.True(MeshLod.RingSides(mesh) == sides, $"{what}: {MeshLod.RingSides(mesh)} sides");
 
     [Fact]
+    public void A_box_a_few_pixels_across_shares_its_corners_between_faces()
+    {
+        var lod = new MeshLod();
+        var cube = Primitives.Shared(PrimitiveShape.Cube);
+        Assert.Null(lod.StandIn(cube, 5f));
+        var small = lod.StandIn(cube, 4f);
+        Assert.NotNull(small);
+        Assert.Equal(8, small.VertexCount);
+        Assert.Equal(cube.TriangleCount, small.TriangleCount);
+        Assert.Equal(cube.Bounds.Min, small.Bounds.Min);
+        Assert.Equal(cube.Bounds.Max, small.Bounds.Max);
+        var v = small.Vertices;
+        var t = small.Triangles;
+        for (int i = 0; i < v.Length; i++)
+            Assert.True(Vector3.Dot(small.Normals[i], Vector3.Normalize(v[i])) > 0.999f, $"corner {v[i]} has normal {small.Normals[i]}");
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 2]] - v[t[i]], v[t[i + 1]] - v[t[i]]);
+            Assert.True(Vector3.Dot(face, v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) > 0f, $"triangle {i / 3} turned inwards");
+        }
+    }
+
+    [Fact]
     public void A_mesh_edited_after_its_stand_in_was_made_gets_a_new_one()
     {
         var lod = new MeshLod();

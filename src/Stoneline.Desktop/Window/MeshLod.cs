@@ -92,8 +92,51 @@ internal sealed class MeshLod
             k.Below[i] = MathF.Min(step.Largest, MaxStrayPixels / stray);
             fewest = made.TriangleCount;
         }
+        if (mesh.Name == "Cube" && Welded(mesh) is { } welded)
+        {
+            // A box a few pixels across shows no difference between flat faces and one normal
+            // per corner, and its eight corners cost a third of its twenty-four.
+            k.StandIns[^1] = welded;
+            k.Below[^1] = WeldedBoxPixels;
+        }
         known[mesh] = k;
         return k;
+    }
+
+    /// <summary>Radius in pixels below which a box is drawn with its corners shared between faces.</summary>
+    const float WeldedBoxPixels = 4.5f;
+
+    /// <summary>The mesh with corners at the same place merged, each with the mean of their normals; null when nothing merges.</summary>
+    static Mesh? Welded(Mesh mesh)
+    {
+        if (mesh.SubMeshCount != 1 || mesh.HasColors || !mesh.HasNormals) return null;
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var at = new Dictionary<Vector3, int>();
+        var positions = new List<Vector3>();
+        var sums = new List<Vector3>();
+        var map = new int[v.Length];
+        for (int i = 0; i < v.Length; i++)
+        {
+            if (!at.TryGetValue(v[i], out int j))
+            {
+                j = positions.Count;
+                at.Add(v[i], j);
+                positions.Add(v[i]);
+                sums.Add(Vector3.Zero);
+            }
+            sums[j] += n[i];
+            map[i] = j;
+        }
+        if (positions.Count == v.Length) return null;
+        var tris = mesh.Triangles;
+        var welded = new int[tris.Length];
+        for (int i = 0; i < tris.Length; i++) welded[i] = map[tris[i]];
+        var normals = new Vector3[sums.Count];
+        for (int i = 0; i < normals.Length; i++) normals[i] = Vector3.Normalize(sums[i]);
+        var made = new Mesh(mesh.Name) { Vertices = positions.ToArray(), Normals = normals, Triangles = welded };
+        made.RecalculateBounds();
+        return made;
     }
 
     /// <summary>Corners on the mesh's widest ring around the upright axis: the sides of its outline.</summary>
