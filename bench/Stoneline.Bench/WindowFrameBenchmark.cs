@@ -37,9 +37,10 @@ public sealed class WindowFrameBenchmark : IBenchmark
         if (msaa is not ("4x" or "off")) throw new ArgumentException($"--msaa takes 4x or off, not '{msaa}'.");
         Console.WriteLine($"{Environment.ProcessorCount} cores, load average {LoadAverage()}; MSAA {msaa}; medians of {rounds} rounds of {steps} frames, game and bare turn about; [range over the rounds]");
         Console.WriteLine($"{"case",-52} | {"game",8} | {"bare",8} | {"ratio [range]",-18} | target");
-        using var window = new GameWindow(width, height, antialias: msaa == "4x", targetFps: 0);
-        bool ok = Row(window, msaa == "4x", 200, 500, rounds, steps, r => r.Ratio <= 1.10, "ratio <= 1.10");
-        ok &= Row(window, msaa == "4x", 1000, 3000, rounds, steps, r => r.GameMs <= FrameBudgetMs, "game <= 16.7 ms");
+        bool antialias = msaa == "4x";
+        using var window = new GameWindow(width, height, antialias: antialias, targetFps: 0);
+        bool ok = Row(window, antialias, 200, 500, rounds, steps, r => r.Ratio <= 1.10, "ratio <= 1.10");
+        ok &= Row(window, antialias, 1000, 3000, rounds, steps, r => r.GameMs <= FrameBudgetMs, "game <= 16.7 ms");
         Console.WriteLine(ok ? "every row meets its target" : "some rows miss their targets");
         return ok ? 0 : 1;
     }

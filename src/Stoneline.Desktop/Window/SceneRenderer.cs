@@ -315,7 +315,8 @@ internal sealed class SceneRenderer : IDisposable
             if (asGroup)
             {
                 Raylib.DrawMeshInstanced(part, shader.ForInstanced(batch.Look, key.Far, batch.Coloured), batch.Transforms, batch.Count);
-                TrianglesDrawn += part.TriangleCount * batch.Count;
+                int sent = part.TriangleCount * batch.Count;
+                TrianglesDrawn += sent;
                 DrawCalls++;
                 InstancedCalls++;
                 // A software renderer rasterises only what it has been handed: handing over each
@@ -323,7 +324,7 @@ internal sealed class SceneRenderer : IDisposable
                 // corners, instead of all of it waiting for the end of the frame. Each hand-over
                 // stores and reloads the pixels it touched, which multisampling makes four times
                 // dearer, so then it is left to the end of the frame.
-                unflushed += part.TriangleCount * batch.Count;
+                unflushed += sent;
                 if (unflushed >= FlushTriangles)
                 {
                     HandOver();
