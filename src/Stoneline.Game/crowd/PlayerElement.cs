@@ -8,6 +8,9 @@ using Stoneline.Platform;
 namespace _Quorvel._Scripts.ElementRelated;
 
 /// <summary>One player archer: walks, gets stuck, forms up, changes sides, takes damage and dies.</summary>
+// Its stay callback only notes the ground and sets its own velocity, so a big crowd's touches are
+// handed out to the physics threads.
+[ParallelCollisionStay]
 public partial class PlayerElement : CharacterElement
 {
     const string RotatorZoneName = "RotatorContent";

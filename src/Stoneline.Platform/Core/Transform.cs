@@ -92,6 +92,9 @@ public sealed class Transform
         get { Refresh(); return lossyScale; }
     }
 
+    /// <summary>Works out the lazily kept world values of this transform and its parents now, so that readers on other threads only read.</summary>
+    internal void Warm() => _ = LocalToWorldMatrix;
+
     public Matrix4x4 LocalToWorldMatrix
     {
         get

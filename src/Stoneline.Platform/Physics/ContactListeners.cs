@@ -12,7 +12,7 @@ namespace Stoneline.Platform;
 /// </summary>
 internal struct ContactListeners
 {
-    const byte Stay = 1, Enter = 2;
+    const byte Stay = 1, Enter = 2, Apart = 4;
     static readonly ConcurrentDictionary<Type, byte> overrides = new();
 
     // The usual one listener is kept here, so a callback reads no array. Several are in an array
@@ -23,6 +23,7 @@ internal struct ContactListeners
     // Whether the array is made for the object's present components (cleared when they change).
     bool current;
     bool wantsEnter;
+    bool parallel;
 
     /// <summary>The object's components changed: look again at the next question.</summary>
     public void Stale() => Volatile.Write(ref current, false);
@@ -40,6 +41,16 @@ internal struct ContactListeners
         return wantsEnter;
     }
 
+    /// <summary>
+    /// Every listener is marked <see cref="ParallelCollisionStayAttribute"/> (so none takes enter
+    /// callbacks): the object's stays may run on a worker thread.
+    /// </summary>
+    public bool Parallel(GameObject owner)
+    {
+        if (!Volatile.Read(ref current)) Refresh(owner);
+        return parallel;
+    }
+
     /// <summary>Valid below <see cref="Count"/>; callbacks may change the object, so callers re-check each one's life.</summary>
     public readonly Component this[int i] => several != null ? several[i] : sole!;
 
@@ -51,13 +62,14 @@ internal struct ContactListeners
     {
         var comps = owner.components;
         int n = 0;
-        bool enter = false;
+        bool enter = false, apart = true;
         for (int i = 0; i < comps.Count; i++)
         {
             byte hooks = HooksOf(comps[i].GetType());
             if (hooks == 0) continue;
             n++;
             enter |= (hooks & Enter) != 0;
+            apart &= (hooks & Apart) != 0;
         }
         Component? one = null;
         Component[]? made = n > 1 ? new Component[n] : null;
@@ -73,6 +85,7 @@ internal struct ContactListeners
         several = made;
         count = n;
         wantsEnter = enter;
+        parallel = n > 0 && apart && !enter;
         Volatile.Write(ref current, true);
     }
 
@@ -86,6 +99,7 @@ internal struct ContactListeners
         byte hooks = 0;
         if (Overrides(t, nameof(Component.OnCollisionStay))) hooks |= Stay;
         if (Overrides(t, nameof(Component.OnCollisionEnter))) hooks |= Enter;
+        if (hooks != 0 && t.IsDefined(typeof(ParallelCollisionStayAttribute), inherit: true)) hooks |= Apart;
         return hooks;
     });
 }

@@ -15,6 +15,12 @@ internal struct ContactRecord
     public bool WantsEnter;
     /// <summary>Which sides' objects take contact callbacks at all, as found when the pair was collected.</summary>
     public bool ListenA, ListenB;
+    /// <summary>Which sides' stays go to the parallel pass (see <see cref="ParallelCollisionStayAttribute"/>).</summary>
+    public bool ParallelA, ParallelB;
+    /// <summary>For a side whose stays go to the parallel pass: its body's place among the moving bodies.</summary>
+    public int MoverA, MoverB;
+    /// <summary>For such a side under a parent: the parent, brought up to date before the pass so workers only read it.</summary>
+    public Transform? ParentA, ParentB;
 }
 
 /// <summary>
@@ -75,6 +81,7 @@ internal sealed class ContactTracker
         if (j.Contacts.Count == 0) return;
         bool mine = pb.Listeners.Count(pb.Owner) > 0;
         bool mineEnter = mine && pb.Listeners.WantsEnter(pb.Owner);
+        bool mineApart = mine && pb.Listeners.Parallel(pb.Owner);
         int start = records.Count;
         foreach (var arb in j.Contacts)
         {
@@ -120,6 +127,16 @@ internal sealed class ContactTracker
             record.WantsEnter = mineEnter || (theirs && other.Listeners.WantsEnter(other.Owner));
             record.ListenA = aIsMine ? mine : theirs;
             record.ListenB = aIsMine ? theirs : mine;
+            // Only a moving body's stays are handed out: the pass goes by moving bodies.
+            bool theirsApart = theirs && other.MoverIndex >= 0 && other.Listeners.Parallel(other.Owner);
+            record.ParallelA = aIsMine ? mineApart : theirsApart;
+            record.ParallelB = aIsMine ? theirsApart : mineApart;
+            var bodyA = aIsMine ? pb : other;
+            var bodyB = aIsMine ? other : pb;
+            record.MoverA = bodyA.MoverIndex;
+            record.MoverB = bodyB.MoverIndex;
+            record.ParentA = record.ParallelA ? bodyA.Transform.Parent : null;
+            record.ParentB = record.ParallelB ? bodyB.Transform.Parent : null;
         }
         if (records.Count - start > 1) SortRange(records, start);
         tracker?.Remember(start);

@@ -17,6 +17,8 @@ internal sealed class PhysicsBody : IBodyWatcher
     public readonly RigidBody J;
     /// <summary>Fresh each time the body comes into use, so a returning body sorts as if new.</summary>
     public int Serial;
+    /// <summary>The body's place in the world's list of moving bodies, as of the last step; -1 when it does not move.</summary>
+    public int MoverIndex = -1;
     public readonly List<Collider> Colliders = new(1);
     public Rigidbody? Rb;
     /// <summary>Out of use: parked or gone from the library's world.</summary>

@@ -34,26 +34,37 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void DispatchContacts()
+    /// <summary>
+    /// The step's contact callbacks: pair by pair on this thread, then the stays that may go
+    /// apart (see <see cref="ParallelStays"/>), in <paramref name="runs"/> runs.
+    /// </summary>
+    void DispatchContacts(int runs)
     {
         var records = Contacts.Records;
+        bool anyApart = false;
         for (int i = 0; i < records.Length; i++)
         {
             ref readonly var r = ref records[i];
+            anyApart |= r.ParallelA | r.ParallelB;
             if (!r.Pair.StillValid) continue;
             if (r.WantsEnter && Contacts.IsNew(i))
             {
-                if (r.ListenA) SendContact(r.Pair.A, r.Pair.B, r, 1f, enter: true);
-                if (r.ListenB) SendContact(r.Pair.B, r.Pair.A, r, -1f, enter: true);
+                if (r.ListenA) SendContact(r.Pair.A, r.Pair.B, r, 1f, enter: true, collision, null);
+                if (r.ListenB) SendContact(r.Pair.B, r.Pair.A, r, -1f, enter: true, collision, null);
                 if (!r.Pair.StillValid) continue;
             }
-            if (r.ListenA) SendContact(r.Pair.A, r.Pair.B, r, 1f, enter: false);
-            if (r.ListenB) SendContact(r.Pair.B, r.Pair.A, r, -1f, enter: false);
+            if (r.ListenA && !r.ParallelA) SendContact(r.Pair.A, r.Pair.B, r, 1f, enter: false, collision, null);
+            if (r.ListenB && !r.ParallelB) SendContact(r.Pair.B, r.Pair.A, r, -1f, enter: false, collision, null);
         }
+        stays.Dispatch(this, Contacts, anyApart, movers.Count, runs);
     }
 
-    /// <summary>To the components of <paramref name="self"/>'s object that take contact callbacks, in their order on the object.</summary>
-    void SendContact(Collider self, Collider other, in ContactRecord r, float sign, bool enter)
+    /// <summary>
+    /// To the components of <paramref name="self"/>'s object that take contact callbacks, in their
+    /// order on the object, through <paramref name="into"/>; a callback's exception goes to
+    /// <paramref name="errors"/> when given (a worker thread), else is reported at once.
+    /// </summary>
+    internal void SendContact(Collider self, Collider other, in ContactRecord r, float sign, bool enter, Collision into, List<(Exception, string)>? errors)
     {
         if (self.Body is not { } pb || other.Body == null) return;
         int count = pb.Listeners.Count(pb.Owner);
@@ -62,23 +73,25 @@ public sealed partial class PhysicsWorld
             var c = pb.Listeners[i];
             if (!c.IsAlive) continue;
             // Refilled for each call: a callback may have written to it.
-            collision.Collider = other;
-            collision.Point = r.Point;
-            collision.Normal = r.Normal * sign;
-            collision.RelativeVelocity = r.RelativeVelocity * sign;
+            into.Collider = other;
+            into.Point = r.Point;
+            into.Normal = r.Normal * sign;
+            into.RelativeVelocity = r.RelativeVelocity * sign;
             try
             {
-                if (enter) c.OnCollisionEnter(collision);
-                else c.OnCollisionStay(collision);
+                if (enter) c.OnCollisionEnter(into);
+                else c.OnCollisionStay(into);
             }
             catch (Exception ex)
             {
-                Report(ex, (enter ? "OnCollisionEnter of " : "OnCollisionStay of ") + c);
+                string where = (enter ? "OnCollisionEnter of " : "OnCollisionStay of ") + c;
+                if (errors != null) errors.Add((ex, where));
+                else Report(ex, where);
             }
         }
     }
 
-    void Report(Exception ex, string where)
+    internal void Report(Exception ex, string where)
     {
         if (engine != null) engine.Report(ex, where);
         else throw new InvalidOperationException(where, ex);

@@ -20,13 +20,25 @@ public sealed partial class PhysicsWorld
         steppingOnPool = multi;
         // Both ends of the step (PrepareBodies, FinishBodies) run inside it, at the library's
         // PreStep and PostStep, where on a pooled step its worker threads are awake to share them.
-        World.Step(dt, multi);
-        StepCount++;
-        FindKinematicTriggerPairs();
-        Triggers.ConfirmPredicted(overlapping);
-        Triggers.Resolve();
-        Triggers.Dispatch();
-        DispatchContacts();
+        // The library puts its workers to sleep at the end of its step, and waking them takes
+        // longer than the stays they would share; when a crowd's stays go to them, they are kept
+        // awake through the trigger callbacks, and put to sleep after the stays.
+        bool awake = multi && stays.WorthThePool(movers.Count, RunsOnPool(movers.Count));
+        World.ThreadModel = awake ? Jitter2.World.ThreadModelType.Persistent : Jitter2.World.ThreadModelType.Regular;
+        try
+        {
+            World.Step(dt, multi);
+            StepCount++;
+            FindKinematicTriggerPairs();
+            Triggers.ConfirmPredicted(overlapping);
+            Triggers.Resolve();
+            Triggers.Dispatch();
+            DispatchContacts(awake ? RunsOnPool(movers.Count) : 1);
+        }
+        finally
+        {
+            if (awake) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+        }
         Contacts.Advance();
     }
 
@@ -55,9 +67,16 @@ public sealed partial class PhysicsWorld
         if (!moversChanged) return;
         moversChanged = false;
         // The bodies that move, in the same order as all bodies, so callbacks keep their order.
+        for (int i = 0; i < movers.Count; i++) movers[i].MoverIndex = -1;
         movers.Clear();
         for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].Rb != null) movers.Add(bodies[i]);
+        {
+            var pb = bodies[i];
+            pb.MoverIndex = -1;
+            if (pb.Rb == null) continue;
+            pb.MoverIndex = movers.Count;
+            movers.Add(pb);
+        }
         Contacts.Expect(movers.Count);
         Triggers.Expect(movers.Count);
         kinematicNow.EnsureCapacity(movers.Count);

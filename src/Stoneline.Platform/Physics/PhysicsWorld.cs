@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     // Bodies of objects whose physics is off for now (pooled objects waiting to come back).
     readonly Dictionary<GameObject, PhysicsBody> parked = new();
     readonly Collision collision = new();
+    readonly ParallelStays stays = new();
     // The moving bodies that were kinematic at the end of this step, in body order (see FindKinematicTriggerPairs).
     readonly List<PhysicsBody> kinematicNow = new();
     Engine? engine;
