@@ -33,6 +33,20 @@ internal sealed class ParallelStays
     public ParallelStays() => batch = RunBatch;
 
     /// <summary>
+    /// Room for what <paramref name="movers"/> moving bodies usually report (as the contact list
+    /// makes room), made when the set of them changes, so a crowd bunching up grows nothing.
+    /// </summary>
+    public void Expect(int movers)
+    {
+        if (starts.Length < movers + 1)
+        {
+            starts = new int[movers + 1];
+            cursor = new int[movers + 1];
+        }
+        if (calls.Length < 8 * movers) calls = new int[8 * movers];
+    }
+
+    /// <summary>
     /// Whether this step's stays are likely to be shared out (the last step's were many), so the
     /// workers should be kept awake for them.
     /// </summary>

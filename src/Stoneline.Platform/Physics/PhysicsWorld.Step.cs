@@ -78,6 +78,7 @@ public sealed partial class PhysicsWorld
             movers.Add(pb);
         }
         Contacts.Expect(movers.Count);
+        stays.Expect(movers.Count);
         Triggers.Expect(movers.Count);
         kinematicNow.EnsureCapacity(movers.Count);
         prepareRuns.Expect(movers.Count, RunsOnPool(movers.Count), contacts: false);
