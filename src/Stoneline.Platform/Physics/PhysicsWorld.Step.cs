@@ -10,11 +10,26 @@ public sealed partial class PhysicsWorld
 {
     void IEngineSystem.FixedStep(float dt) => Step(dt);
 
+    /// <summary>
+    /// The library's thread pool is one for the whole process, and takes work from one caller at a
+    /// time: engines stepping on other threads (tests side by side, a tool beside the game) queue here.
+    /// </summary>
+    static readonly Lock PoolGate = new();
+
     /// <summary>One physics step: sync, simulate, write back, callbacks.</summary>
     internal void Step(float dt)
     {
         Compact();
-        bool multi = UsesPool;
+        if (!UsesPool)
+        {
+            Step(dt, multi: false);
+            return;
+        }
+        lock (PoolGate) Step(dt, multi: true);
+    }
+
+    void Step(float dt, bool multi)
+    {
         stepping = StepCount + 1;
         stepDt = dt;
         steppingOnPool = multi;

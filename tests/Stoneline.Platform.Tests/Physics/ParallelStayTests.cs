@@ -76,6 +76,18 @@ public class ParallelStayTests
     }
 
     [Fact]
+    public async Task Two_engines_stepping_on_the_pool_from_two_threads_at_once_each_get_what_they_get_alone()
+    {
+        var alone = RunCrowd(pool: true);
+        var both = await Task.WhenAll(Task.Run(() => RunCrowd(pool: true)), Task.Run(() => RunCrowd(pool: true)));
+        foreach (var run in both)
+        {
+            Assert.Equal(alone.calls, run.calls);
+            Assert.Equal(alone.poses, run.poses);
+        }
+    }
+
+    [Fact]
     public void An_archer_with_a_listener_not_marked_keeps_its_calls_on_the_calling_thread_in_component_order()
     {
         using var engine = new Engine(new EngineOptions { Seed = 3 });
