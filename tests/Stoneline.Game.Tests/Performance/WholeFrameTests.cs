@@ -10,7 +10,7 @@ namespace Stoneline.Game.Tests.Performance;
 /// <summary>
 /// Whole frames, stepped one by one as the headless host does: a steady walk through a shipped level
 /// and a steady exchange of arrows allocate nothing, and the physics' thread pool changes nothing in
-/// a whole level.
+/// a whole level or a big crowd.
 /// </summary>
 [Collection(AllocationCounts.Name)]
 public sealed class WholeFrameTests : IDisposable
@@ -173,6 +173,67 @@ public sealed class WholeFrameTests : IDisposable
         Assert.Equal(single.frames.Count, pooled.frames.Count);
         for (int i = 0; i < single.frames.Count; i++)
             Assert.True(single.frames[i] == pooled.frames[i], $"the bodies part at frame {i + 1}");
+    }
+
+    /// <summary>
+    /// A packed crowd of the game's own archers, big enough that their contact callbacks go to the
+    /// physics threads, walking into stones: one thread and the pool agree on every frame.
+    /// </summary>
+    [Fact]
+    public void A_big_crowd_of_archers_walks_the_same_on_one_thread_and_on_the_thread_pool()
+    {
+        List<ulong> Walk(PhysicsThreading threads)
+        {
+            using var engine = new Engine(new EngineOptions { Seed = 0, SaveDirectory = Path.Combine(saveDir, $"crowd-{threads}"), PhysicsThreading = threads });
+            GameLayers.SetCollisions();
+            var ground = new GameObject("Ground") { Tag = "Ground", Layer = GameLayers.Drawable };
+            ground.Transform.Position = new Vector3(0f, -0.5f, 50f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 200f);
+            for (int i = 0; i < 120; i++)
+            {
+                var stone = new GameObject("Stone") { Layer = GameLayers.Stone };
+                stone.Transform.Position = new Vector3(-12f + i * 0.2f, 0.5f, 6f + MathF.Sin(i * 0.3f));
+                var c = stone.AddComponent<CylinderCollider>();
+                c.Radius = 0.25f;
+                c.Height = 1f;
+            }
+            var follow = new GameObject("Follow Point").AddComponent<PlayerFollow>();
+            follow.followTransform = follow.Transform;
+            var crowdObject = new GameObject("Players");
+            crowdObject.SetActive(false);
+            var crowd = crowdObject.AddComponent<PlayersController>();
+            crowd.playerFollow = follow;
+            crowdObject.SetActive(true);
+            var template = ArcherTemplate.Create();
+            var archers = new List<PlayerElement>();
+            for (int i = 0; i < 600; i++)
+            {
+                var at = new Vector3((i % 30 - 14.5f) * 0.55f, ArcherTemplate.HalfHeight, -(i / 30) * 0.55f);
+                archers.Add(GameObject.Instantiate(template, at, Quaternion.Identity).GetComponent<PlayerElement>()!);
+            }
+            crowd.playerElements = archers;
+            follow.playerElements = archers;
+            engine.Step(Frame);
+            crowd.OnFirstMove();
+
+            var hashes = new List<ulong>();
+            var bodies = new List<Rigidbody>();
+            for (int f = 0; f < 240; f++)
+            {
+                engine.Step(Frame);
+                bodies.Clear();
+                foreach (var a in archers) bodies.Add(a.rb);
+                hashes.Add(StateHash(bodies));
+            }
+            Assert.Equal(0, engine.ErrorCount);
+            return hashes;
+        }
+
+        var single = Walk(PhysicsThreading.OneThread);
+        var pooled = Walk(PhysicsThreading.Pool);
+        Assert.NotEqual(single[0], single[^1]);
+        for (int i = 0; i < single.Count; i++)
+            Assert.True(single[i] == pooled[i], $"the crowd parts at frame {i + 1}");
     }
 
     /// <summary>Every body's position and velocity, bit for bit, in the order the scene lists them.</summary>
