@@ -177,7 +177,7 @@ public sealed class WholeFrameTests : IDisposable
 
     /// <summary>
     /// A packed crowd of the game's own archers, big enough that their contact callbacks go to the
-    /// physics threads, walking into stones: one thread and the pool agree on every frame.
+    /// physics threads, walking into a rock: one thread and the pool agree on every frame.
     /// </summary>
     [Fact]
     public void A_big_crowd_of_archers_walks_the_same_on_one_thread_and_on_the_thread_pool()
@@ -185,36 +185,14 @@ public sealed class WholeFrameTests : IDisposable
         List<ulong> Walk(PhysicsThreading threads)
         {
             using var engine = new Engine(new EngineOptions { Seed = 0, SaveDirectory = Path.Combine(saveDir, $"crowd-{threads}"), PhysicsThreading = threads });
-            GameLayers.SetCollisions();
-            var ground = new GameObject("Ground") { Tag = "Ground", Layer = GameLayers.Drawable };
-            ground.Transform.Position = new Vector3(0f, -0.5f, 50f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 200f);
-            for (int i = 0; i < 120; i++)
-            {
-                var stone = new GameObject("Stone") { Layer = GameLayers.Stone };
-                stone.Transform.Position = new Vector3(-12f + i * 0.2f, 0.5f, 6f + MathF.Sin(i * 0.3f));
-                var c = stone.AddComponent<CylinderCollider>();
-                c.Radius = 0.25f;
-                c.Height = 1f;
-            }
-            var follow = new GameObject("Follow Point").AddComponent<PlayerFollow>();
-            follow.followTransform = follow.Transform;
-            var crowdObject = new GameObject("Players");
-            crowdObject.SetActive(false);
-            var crowd = crowdObject.AddComponent<PlayersController>();
-            crowd.playerFollow = follow;
-            crowdObject.SetActive(true);
-            var template = ArcherTemplate.Create();
-            var archers = new List<PlayerElement>();
-            for (int i = 0; i < 600; i++)
-            {
-                var at = new Vector3((i % 30 - 14.5f) * 0.55f, ArcherTemplate.HalfHeight, -(i / 30) * 0.55f);
-                archers.Add(GameObject.Instantiate(template, at, Quaternion.Identity).GetComponent<PlayerElement>()!);
-            }
-            crowd.playerElements = archers;
-            follow.playerElements = archers;
+            var level = new TestLevel().Ground(60f, 300f, z: 100f);
+            level.Add("rock", "rock", new Vector3(3f, 0f, 16f), new { width = 12f, length = 1f });
+            for (int i = 0; i < 300; i++) level.Archer((i % 20 - 9.5f) * 0.46f, 10f - (i / 20) * 0.46f);
+            level.Build();
             engine.Step(Frame);
-            crowd.OnFirstMove();
+            var archers = PlayersController.instance.playerElements;
+            Assert.Equal(300, archers.Count);
+            PlayersController.instance.OnFirstMove();
 
             var hashes = new List<ulong>();
             var bodies = new List<Rigidbody>();
