@@ -102,11 +102,7 @@ internal sealed class ParallelStays
     /// <summary>Sorts the marked sides by body, keeping record order within each; false when there are none.</summary>
     bool Gather(ReadOnlySpan<ContactRecord> list, int movers)
     {
-        if (starts.Length < movers + 1)
-        {
-            starts = new int[Math.Max(movers + 1, 2 * starts.Length)];
-            cursor = new int[starts.Length];
-        }
+        // Sized by Expect whenever the moving bodies change.
         Array.Clear(starts, 0, movers + 1);
         int total = 0;
         Transform? warm = null;

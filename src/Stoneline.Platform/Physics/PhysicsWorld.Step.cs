@@ -82,12 +82,12 @@ public sealed partial class PhysicsWorld
         if (!moversChanged) return;
         moversChanged = false;
         // The bodies that move, in the same order as all bodies, so callbacks keep their order.
+        // Those that stopped moving (or left) lose their place.
         for (int i = 0; i < movers.Count; i++) movers[i].MoverIndex = -1;
         movers.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];
-            pb.MoverIndex = -1;
             if (pb.Rb == null) continue;
             pb.MoverIndex = movers.Count;
             movers.Add(pb);
