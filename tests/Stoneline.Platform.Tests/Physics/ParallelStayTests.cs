@@ -15,6 +15,15 @@ public class ParallelStayTests
 
     static readonly int Threads = Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
 
+    /// <summary>A fresh engine with the ground laid, stepping on the pool or on one thread.</summary>
+    static Engine Meadow(bool pool)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 3 });
+        Physics.World.MultiThreaded = pool;
+        PhysicsScene.Ground();
+        return engine;
+    }
+
     static List<Rigidbody> PackedCrowd(Transform? parent = null, bool marked = true)
     {
         var crowd = new List<Rigidbody>();
@@ -38,9 +47,7 @@ public class ParallelStayTests
 
     static (List<string> calls, List<Vector3> poses, HashSet<int> threads) RunCrowd(bool pool, bool marked = true)
     {
-        using var engine = new Engine(new EngineOptions { Seed = 3 });
-        Physics.World.MultiThreaded = pool;
-        PhysicsScene.Ground();
+        using var engine = Meadow(pool);
         var holder = new GameObject("Holder");
         holder.AddComponent<Drift>();
         var crowd = PackedCrowd(holder.Transform, marked);
@@ -90,9 +97,7 @@ public class ParallelStayTests
     [Fact]
     public void An_archer_with_a_listener_not_marked_keeps_its_calls_on_the_calling_thread_in_component_order()
     {
-        using var engine = new Engine(new EngineOptions { Seed = 3 });
-        Physics.World.MultiThreaded = true;
-        PhysicsScene.Ground();
+        using var engine = Meadow(pool: true);
         var crowd = PackedCrowd();
         var mixed = crowd[100].GameObject;
         var order = new List<string>();
@@ -114,9 +119,7 @@ public class ParallelStayTests
     [Fact]
     public void A_stay_that_throws_on_a_worker_is_reported_and_the_rest_of_the_crowd_still_gets_theirs()
     {
-        using var engine = new Engine(new EngineOptions { Seed = 3 });
-        Physics.World.MultiThreaded = true;
-        PhysicsScene.Ground();
+        using var engine = Meadow(pool: true);
         var crowd = PackedCrowd();
         crowd[7].GetComponent<OwnStays>()!.ThrowAfter = 3;
         engine.Run(0.5f);
